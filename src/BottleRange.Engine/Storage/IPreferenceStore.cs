@@ -1,0 +1,33 @@
+namespace BottleRange.Engine.Storage;
+
+/// <summary>
+/// Named 32-bit int and float entries that outlive a run. Reads always come from memory;
+/// an absent key reads as 0 / 0.0. There is no delete and no explicit save: persistence is
+/// the store's own business.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key);
+    void SetInt(string key, int value);
+    float GetFloat(string key);
+    void SetFloat(string key, float value);
+    bool HasKey(string key);
+
+    /// <summary>Every entry, sorted by key, for state dumps. Not for per-frame use.</summary>
+    IReadOnlyList<PreferenceEntry> Snapshot();
+
+    /// <summary>Asks for the entries to reach disk soon (scene loads call this). Never blocks on I/O.</summary>
+    void RequestSave();
+
+    /// <summary>Writes everything now and waits for it (used at exit).</summary>
+    void Flush();
+}
+
+public enum PreferenceKind { Int, Float }
+
+public readonly record struct PreferenceEntry(string Key, PreferenceKind Kind, int IntValue, float FloatValue)
+{
+    public override string ToString() => Kind == PreferenceKind.Int
+        ? IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : FloatValue.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+}
