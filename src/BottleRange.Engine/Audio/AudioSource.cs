@@ -1,0 +1,62 @@
+namespace BottleRange.Engine.Audio;
+
+public enum PlayState { Stopped, Playing, Paused }
+
+/// <summary>
+/// Plays one clip. The engine keeps the play position on unscaled time (sound does not slow with
+/// the time scale), so a headless run knows when a clip ends exactly as a real device would.
+/// </summary>
+public sealed class AudioSource : Core.Component
+{
+    public AudioClip? Clip;
+    public float Volume = 1f;
+    public float Pitch = 1f;
+    public bool Loop;
+    public bool PlayOnAwake;
+    /// <summary>0 = flat (menu music), 1 = placed in the world (fades with distance from the camera).</summary>
+    public float SpatialBlend;
+
+    public PlayState State { get; private set; }
+    public bool IsPlaying => State == PlayState.Playing;
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime { get; internal set; }
+    /// <summary>Increases at every <see cref="Play"/>, so the backend can tell a restart from a resume.</summary>
+    public int PlayVersion { get; private set; }
+
+    protected internal override void Awake()
+    {
+        Engine.Audio.Track(this);
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDestroy() => Engine.Audio.Untrack(this);
+
+    public void Play()
+    {
+        if (Clip == null) return;
+        if (State == PlayState.Paused) { State = PlayState.Playing; return; }
+        PlaybackTime = 0f;
+        PlayVersion++;
+        State = PlayState.Playing;
+    }
+
+    public void Pause()
+    {
+        if (State == PlayState.Playing) State = PlayState.Paused;
+    }
+
+    public void Stop()
+    {
+        State = PlayState.Stopped;
+        PlaybackTime = 0f;
+    }
+
+    internal void Advance(float unscaledSeconds)
+    {
+        if (State != PlayState.Playing || Clip == null) return;
+        PlaybackTime += unscaledSeconds * MathF.Max(0.01f, Pitch);
+        if (PlaybackTime < Clip.Length) return;
+        if (Loop) PlaybackTime %= MathF.Max(Clip.Length, 1e-3f);
+        else Stop();
+    }
+}

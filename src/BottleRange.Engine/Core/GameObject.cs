@@ -1,0 +1,129 @@
+namespace BottleRange.Engine.Core;
+
+/// <summary>
+/// A named thing in a scene: tag, layer, active flag, transform and components.
+/// Create objects through <see cref="Hosting.EngineHost.CreateObject"/>; they belong to the
+/// scene that is active at that moment unless marked to survive loads.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    internal GameObject(Hosting.EngineHost engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public Hosting.EngineHost Engine { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Objects that outlive scene loads (roots only; children follow their root).</summary>
+    public bool SurvivesLoads { get; internal set; }
+
+    /// <summary>Build index of the scene that made this object (-1 before any scene).</summary>
+    public int SceneIndex { get; internal set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject._activeSelf || t.GameObject.IsDestroyed) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        _activeSelf = value;
+        RefreshTree(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.GameObject = this;
+        _components.Add(component);
+        Engine.Register(component);
+        RefreshEnabledState(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.Destroyed) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null) return own;
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.Destroyed) into.Add(t);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public override string ToString() => Name;
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    internal void OnParentChanged()
+    {
+        Engine.Ui.MarkDirty();
+        RefreshTree(this);
+    }
+
+    /// <summary>Sends Awake / OnEnable / OnDisable as the component's effective state changed.</summary>
+    internal void RefreshEnabledState(Component c)
+    {
+        var active = ActiveInHierarchy;
+        if (active && !c.Awoken && !c.Destroyed)
+        {
+            c.Awoken = true;
+            c.Awake();
+        }
+        var want = c.IsActiveAndEnabled;
+        if (want == c.EnabledNotified) return;
+        c.EnabledNotified = want;
+        if (want) c.OnEnable(); else c.OnDisable();
+    }
+
+    private static void RefreshTree(GameObject root)
+    {
+        // NOTE: copy first: an OnEnable handler may add components or children.
+        var comps = root._components.ToArray();
+        foreach (var c in comps) root.RefreshEnabledState(c);
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+            RefreshTree(root.Transform.GetChild(i).GameObject);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace BottleRange.Engine.Core;
+
+/// <summary>Local position, rotation and scale of an object, its parent and its ordered children.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public Vector3 LocalPosition = Vector3.Zero;
+    public Quaternion LocalRotation = Quaternion.Identity;
+    public Vector3 LocalScale = Vector3.One;
+
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public void SetParent(Transform? parent, bool keepWorld = false)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own ancestor.");
+        var world = keepWorld ? LocalToWorld : Matrix4x4.Identity;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (keepWorld)
+        {
+            Matrix4x4.Decompose(world, out var s, out var r, out var t);
+            Position = t;
+            Rotation = r;
+            LocalScale = parent == null ? s : s / parent.LossyScale;
+        }
+        GameObject.OnParentChanged();
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+    public Vector3 LossyScale => Parent == null ? LocalScale : LocalScale * Parent.LossyScale;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    // NOTE: right-handed, camera looks down -Z; forward here is -Z like the render camera.
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Turns about the object's own axes by Euler angles in degrees (X, then Y, then Z).</summary>
+    public void RotateLocal(Vector3 degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Rad(degrees.X))
+              * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Rad(degrees.Y))
+              * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtil.Rad(degrees.Z));
+        LocalRotation = Quaternion.Normalize(LocalRotation * q);
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Transform? FindChild(string name)
+    {
+        foreach (var c in _children)
+            if (c.GameObject.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>Leaves the parent without any activation bookkeeping; the object is being destroyed.</summary>
+    internal void SetParentForDestroy()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

@@ -1,0 +1,244 @@
+using BottleRange.Engine.Audio;
+using BottleRange.Engine.Core;
+using BottleRange.Engine.Input;
+using BottleRange.Engine.Logging;
+using BottleRange.Engine.Physics;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.Randomness;
+using BottleRange.Engine.Rendering;
+using BottleRange.Engine.Scenes;
+using BottleRange.Engine.Storage;
+using BottleRange.Engine.Timing;
+using BottleRange.Engine.UI;
+
+namespace BottleRange.Engine.Hosting;
+
+/// <summary>
+/// One running engine: its objects and services. Time is handed in through <see cref="Step"/>;
+/// nothing here reads a clock, so a run with a seed and fixed frame times repeats exactly.
+///
+/// A frame: pending scene load → time → input axes → UI pointer dispatch → Start of new
+/// components → fixed steps (FixedUpdate, triggers) → Update → timed waits → LateUpdate →
+/// deferred destroys.
+/// </summary>
+public sealed class EngineHost
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private Component[] _frameBuffer = new Component[256];
+    private readonly List<(GameObject obj, double at)> _destroyQueue = new();
+    private readonly List<GameObject> _destroyNow = new();
+    private float _fixedAccumulator;
+
+    public EngineHost(EngineServices services, BuildList builds)
+    {
+        Log = services.Log;
+        Prefs = services.Prefs;
+        Platform = services.Platform;
+        Movie = services.Movie ?? new SkippingMoviePlayer(Log.Write);
+        Random = new GameRandom(services.Seed);
+        Time = new GameTime();
+        Input = new InputState();
+        InputMap = new InputMap(Input);
+        Scheduler = new Scheduler(Time);
+        Ui = new UiSystem(this);
+        Scenes = new SceneManager(this, builds);
+    }
+
+    public EngineLog Log { get; }
+    public IPreferenceStore Prefs { get; }
+    public IPlatform Platform { get; }
+    public IMoviePlayer Movie { get; }
+    public GameRandom Random { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public InputMap InputMap { get; }
+    public Scheduler Scheduler { get; }
+    public UiSystem Ui { get; }
+    public SceneManager Scenes { get; }
+    public AudioSystem Audio { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public RenderSettings Render { get; } = new();
+    public List<MeshRenderer> Renderers { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new GameObject(this, name) { SceneIndex = Scenes.ActiveIndex };
+        _objects.Add(o);
+        if (parent != null) o.Transform.SetParent(parent);
+        Ui.MarkDirty();
+        return o;
+    }
+
+    /// <summary>Makes a fresh copy from a template (the copy has no parent).</summary>
+    public GameObject Instantiate(ObjectTemplate template) => template.Instantiate(this);
+
+    /// <summary>Marks a root object (and so its children) to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.GameObject.SurvivesLoads = true;
+    }
+
+    /// <summary>Destroys an object and its children at the end of this frame, or after a delay of scaled time.</summary>
+    public void Destroy(GameObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        _destroyQueue.Add((obj, Time.Time + Math.Max(0f, delay)));
+    }
+
+    /// <summary>The first active object with this name, among the scene's and the surviving objects.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Like <see cref="Find"/> but also finds inactive objects.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Name == name) return o;
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    public IEnumerable<GameObject> Objects => _objects;
+
+    public IEnumerable<GameObject> Roots()
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Transform.Parent == null) yield return o;
+    }
+
+    public int ObjectCount => _objects.Count;
+
+    internal void Register(Component c) => _components.Add(c);
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/>. The caller has filled <see cref="Input"/>.</summary>
+    public void Step(float realSeconds)
+    {
+        if (Scenes.ApplyPending()) Ui.ForgetPresses();
+        if (Movie.IsPlaying)
+        {
+            // The movie is modal: the game stands still until it ends.
+            Movie.Advance(realSeconds);
+            return;
+        }
+        Time.Advance(realSeconds);
+        InputMap.Update(Time.UnscaledDeltaTime);
+        Ui.DispatchPointers(Input);
+
+        var count = Snapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameBuffer[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+
+        _fixedAccumulator += Time.DeltaTime;
+        while (_fixedAccumulator >= GameTime.FixedDeltaTime)
+        {
+            _fixedAccumulator -= GameTime.FixedDeltaTime;
+            count = Snapshot();
+            for (var i = 0; i < count; i++)
+            {
+                var c = _frameBuffer[i];
+                if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
+            }
+            Physics.StepTriggers();
+        }
+
+        count = Snapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameBuffer[i];
+            if (c.Started && c.IsActiveAndEnabled) c.Update();
+        }
+        Scheduler.Tick();
+        count = Snapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameBuffer[i];
+            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+        Audio.Advance(Time.UnscaledDeltaTime);
+        ProcessDestroys(false);
+        Array.Clear(_frameBuffer, 0, count);
+    }
+
+    private int Snapshot()
+    {
+        if (_frameBuffer.Length < _components.Count)
+            _frameBuffer = new Component[Math.Max(_components.Count, _frameBuffer.Length * 2)];
+        _components.CopyTo(_frameBuffer);
+        return _components.Count;
+    }
+
+    private void ProcessDestroys(bool all)
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Time.Time;
+        _destroyNow.Clear();
+        for (var i = _destroyQueue.Count - 1; i >= 0; i--)
+        {
+            if (!all && _destroyQueue[i].at > now) continue;
+            _destroyNow.Add(_destroyQueue[i].obj);
+            _destroyQueue.RemoveAt(i);
+        }
+        foreach (var o in _destroyNow) DestroyImmediate(o);
+        if (_destroyNow.Count > 0) Scheduler.DropDead();
+    }
+
+    private void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(obj.Transform.GetChild(i).GameObject);
+        var wasActive = obj.ActiveInHierarchy;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (wasActive && c.EnabledNotified) { c.EnabledNotified = false; c.OnDisable(); }
+            c.Destroyed = true;
+            if (c.Awoken) c.OnDestroy();
+            _components.Remove(c);
+        }
+        obj.IsDestroyed = true;
+        obj.Transform.SetParentForDestroy();
+        _objects.Remove(obj);
+        Ui.MarkDirty();
+    }
+
+    /// <summary>Drops every object of the old scene (not those surviving loads) and their waits.</summary>
+    internal void UnloadSceneObjects()
+    {
+        _destroyNow.Clear();
+        foreach (var o in _objects)
+        {
+            if (o.Transform.Parent != null) continue;
+            if (!o.SurvivesLoads) _destroyNow.Add(o);
+        }
+        foreach (var o in _destroyNow.ToArray()) DestroyImmediate(o);
+        _destroyQueue.RemoveAll(static d => d.obj.IsDestroyed);
+        Scheduler.DropDead();
+        _fixedAccumulator = 0f;
+    }
+
+    /// <summary>Ends the run: destroys everything and flushes the store.</summary>
+    public void Shutdown()
+    {
+        foreach (var o in _objects.ToArray()) if (o.Transform.Parent == null) DestroyImmediate(o);
+        Prefs.Flush();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace BottleRange.Engine.Physics;
+
+/// <summary>
+/// A shape in the object's local space. Solid colliders stop rays; triggers report what enters
+/// them at the fixed step. Disabled colliders (or inactive objects) take part in nothing.
+/// </summary>
+public abstract class Collider : Core.Component
+{
+    public bool IsTrigger;
+    public Vector3 Center;
+
+    protected internal override void OnEnable() => Engine.Physics.Add(this);
+    protected internal override void OnDisable() => Engine.Physics.Remove(this);
+
+    /// <summary>Distance along the ray to the surface, or null. <paramref name="dir"/> is normalised.</summary>
+    public abstract float? Raycast(Vector3 origin, Vector3 dir, float maxDistance, out Vector3 normal);
+
+    /// <summary>World-space axis-aligned bounds, for trigger overlap tests.</summary>
+    public abstract (Vector3 min, Vector3 max) WorldBounds();
+
+    protected static (Vector3, Vector3) BoundsOfLocalBox(Matrix4x4 m, Vector3 c, Vector3 half)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = c + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
+}
+
+public struct RaycastHit
+{
+    public Collider Collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Core.GameObject GameObject => Collider.GameObject;
+}

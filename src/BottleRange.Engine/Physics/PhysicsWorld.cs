@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace BottleRange.Engine.Physics;
+
+/// <summary>
+/// Ray casts against the enabled colliders, and trigger volumes that report a collider the first
+/// fixed step it overlaps them (bounds overlap). No forces: nothing here moves anything.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Collider> _colliders = new();
+    private readonly HashSet<(Collider trigger, Collider other)> _inside = new();
+    private readonly HashSet<(Collider, Collider)> _seenThisStep = new();
+    private readonly List<(Collider trigger, Collider other)> _entered = new();
+    private readonly List<(Collider, Collider)> _stale = new();
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    internal void Add(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
+    internal void Remove(Collider c) => _colliders.Remove(c);
+
+    /// <summary>The nearest solid hit within <paramref name="maxDistance"/> on the given layers.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = ~0)
+    {
+        hit = default;
+        var found = false;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var dir = Vector3.Normalize(direction);
+        var best = maxDistance;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.Raycast(origin, dir, best, out var n) is not { } d) continue;
+            best = d;
+            hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = n };
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Every solid hit along the ray, nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.MaxValue, int layerMask = ~0)
+    {
+        results.Clear();
+        if (direction.LengthSquared() < 1e-12f) return 0;
+        var dir = Vector3.Normalize(direction);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.Raycast(origin, dir, maxDistance, out var n) is not { } d) continue;
+            results.Add(new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = n });
+        }
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
+    }
+
+    /// <summary>Finds new trigger overlaps; the engine calls it at every fixed step.</summary>
+    internal void StepTriggers()
+    {
+        _entered.Clear();
+        _seenThisStep.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var t = _colliders[i];
+            if (!t.IsTrigger) continue;
+            var (tMin, tMax) = t.WorldBounds();
+            for (var j = 0; j < _colliders.Count; j++)
+            {
+                var o = _colliders[j];
+                if (o == t || o.IsTrigger || o.GameObject == t.GameObject) continue;
+                var (oMin, oMax) = o.WorldBounds();
+                if (oMax.X < tMin.X || oMin.X > tMax.X || oMax.Y < tMin.Y || oMin.Y > tMax.Y || oMax.Z < tMin.Z || oMin.Z > tMax.Z) continue;
+                var pair = (t, o);
+                _seenThisStep.Add(pair);
+                if (_inside.Add(pair)) _entered.Add(pair);
+            }
+        }
+        _stale.Clear();
+        foreach (var p in _inside) if (!_seenThisStep.Contains(p)) _stale.Add(p);
+        foreach (var p in _stale) _inside.Remove(p);
+        foreach (var (trigger, other) in _entered)
+        {
+            Send(trigger.GameObject, other);
+            if (!other.IsDestroyed && !other.GameObject.IsDestroyed) Send(other.GameObject, trigger);
+        }
+    }
+
+    private static void Send(Core.GameObject target, Collider other)
+    {
+        if (target.IsDestroyed) return;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i].IsActiveAndEnabled) comps[i].OnTriggerEnter(other);
+    }
+}

@@ -1,0 +1,22 @@
+namespace BottleRange.Engine.Rendering;
+
+/// <summary>How a surface looks. Shared between renderers; a see-through material is drawn after solid ones.</summary>
+public sealed class Material
+{
+    public Material(string name, ColorF color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; }
+    public ColorF Color;
+    /// <summary>Strength of a specular highlight (glass, metal), 0 to 1.</summary>
+    public float Gloss;
+    /// <summary>Ignores lighting and fog (sky, muzzle flash).</summary>
+    public bool Unlit;
+
+    public bool Transparent => Color.A < 0.999f;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace BottleRange.Engine.Rendering;
+
+/// <summary>Builds meshes from boxes and surfaces of revolution; the shared primitives live here.</summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _v = new();
+    private readonly List<Vector3> _n = new();
+    private readonly List<ushort> _i = new();
+
+    public static readonly Mesh Cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("cube");
+    public static readonly Mesh Sphere = new MeshBuilder().Lathe(SphereProfile(12), 20).Build("sphere");
+    public static readonly Mesh Cylinder = new MeshBuilder().Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f) }, 20, hardEdges: true).Build("cylinder");
+    public static readonly Mesh Cone = new MeshBuilder().Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) }, 20, hardEdges: true).Build("cone");
+    public static readonly Mesh Quad = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 0.001f, 1)).Build("quad");
+
+    public int VertexCount => _v.Count;
+
+    /// <summary>An axis-aligned box with its own flat normals per face.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size)
+    {
+        var h = size / 2;
+        Face(center, new Vector3(0, 0, 1), new Vector3(1, 0, 0), new Vector3(0, 1, 0), h.Z, h.X, h.Y);
+        Face(center, new Vector3(0, 0, -1), new Vector3(-1, 0, 0), new Vector3(0, 1, 0), h.Z, h.X, h.Y);
+        Face(center, new Vector3(1, 0, 0), new Vector3(0, 0, -1), new Vector3(0, 1, 0), h.X, h.Z, h.Y);
+        Face(center, new Vector3(-1, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 1, 0), h.X, h.Z, h.Y);
+        Face(center, new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(0, 0, -1), h.Y, h.X, h.Z);
+        Face(center, new Vector3(0, -1, 0), new Vector3(1, 0, 0), new Vector3(0, 0, 1), h.Y, h.X, h.Z);
+        return this;
+    }
+
+    private void Face(Vector3 c, Vector3 n, Vector3 u, Vector3 v, float dn, float du, float dv)
+    {
+        var b = (ushort)_v.Count;
+        var fc = c + n * dn;
+        _v.Add(fc - u * du - v * dv); _v.Add(fc + u * du - v * dv); _v.Add(fc + u * du + v * dv); _v.Add(fc - u * du + v * dv);
+        for (var k = 0; k < 4; k++) _n.Add(n);
+        _i.AddRange(new[] { b, (ushort)(b + 1), (ushort)(b + 2), b, (ushort)(b + 2), (ushort)(b + 3) });
+    }
+
+    /// <summary>
+    /// Turns a profile (x = radius, y = height, bottom to top) about the Y axis, offset by
+    /// <paramref name="offset"/>. Smooth normals unless <paramref name="hardEdges"/>.
+    /// </summary>
+    public MeshBuilder Lathe(IReadOnlyList<Vector2> profile, int segments, bool hardEdges = false, Vector3 offset = default)
+    {
+        for (var p = 0; p < profile.Count - 1; p++)
+        {
+            var a = profile[p];
+            var b = profile[p + 1];
+            var edge = b - a;
+            var flat = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+            Vector2 NormalAt(int idx)
+            {
+                if (hardEdges) return flat;
+                var prev = profile[Math.Max(0, idx - 1)];
+                var next = profile[Math.Min(profile.Count - 1, idx + 1)];
+                var e = next - prev;
+                var n = new Vector2(e.Y, -e.X);
+                return n.LengthSquared() > 0 ? Vector2.Normalize(n) : flat;
+            }
+            var na = NormalAt(p);
+            var nb = NormalAt(p + 1);
+            var baseIndex = (ushort)_v.Count;
+            for (var s = 0; s <= segments; s++)
+            {
+                var ang = s * MathF.Tau / segments;
+                var (sin, cos) = MathF.SinCos(ang);
+                _v.Add(offset + new Vector3(a.X * cos, a.Y, a.X * sin));
+                _n.Add(Vector3.Normalize(new Vector3(na.X * cos, na.Y, na.X * sin)));
+                _v.Add(offset + new Vector3(b.X * cos, b.Y, b.X * sin));
+                _n.Add(Vector3.Normalize(new Vector3(nb.X * cos, nb.Y, nb.X * sin)));
+            }
+            for (var s = 0; s < segments; s++)
+            {
+                var i0 = (ushort)(baseIndex + s * 2);
+                // Counter-clockwise seen from outside.
+                _i.AddRange(new[] { i0, (ushort)(i0 + 1), (ushort)(i0 + 3), i0, (ushort)(i0 + 3), (ushort)(i0 + 2) });
+            }
+        }
+        return this;
+    }
+
+    public static Vector2[] SphereProfile(int rings)
+    {
+        var pts = new Vector2[rings + 1];
+        for (var i = 0; i <= rings; i++)
+        {
+            var a = -MathF.PI / 2 + MathF.PI * i / rings;
+            pts[i] = new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f);
+        }
+        pts[0].X = 0; pts[rings].X = 0;
+        return pts;
+    }
+
+    public Mesh Build(string name)
+    {
+        if (_v.Count > ushort.MaxValue) throw new InvalidOperationException($"mesh {name} has too many vertices");
+        return new Mesh(name, _v.ToArray(), _n.ToArray(), _i.ToArray());
+    }
+}

@@ -1,0 +1,16 @@
+namespace BottleRange.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform while active and visible.</summary>
+public sealed class MeshRenderer : Core.Component
+{
+    public Mesh Mesh = MeshBuilder.Cube;
+    public Material Material = DefaultMaterial;
+    public bool Visible = true;
+    /// <summary>Drawn in the view-model pass: after the world, over it (the gun in the hands).</summary>
+    public bool ViewModel;
+
+    public static readonly Material DefaultMaterial = new("default", new ColorF(0.8f, 0.8f, 0.8f));
+
+    protected internal override void OnEnable() => Engine.Renderers.Add(this);
+    protected internal override void OnDisable() => Engine.Renderers.Remove(this);
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace BottleRange.Engine.Rendering;
+
+/// <summary>Scene-wide lighting: one directional light, ambient light, distance fog and a sky gradient.</summary>
+public sealed class RenderSettings
+{
+    public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    public ColorF LightColor = new(1f, 0.96f, 0.88f);
+    public ColorF Ambient = new(0.35f, 0.38f, 0.45f);
+    public bool Fog;
+    public ColorF FogColor = new(0.7f, 0.78f, 0.85f);
+    public float FogStart = 30f;
+    public float FogEnd = 160f;
+    public ColorF SkyTop = new(0.32f, 0.55f, 0.9f);
+    public ColorF SkyHorizon = new(0.78f, 0.86f, 0.95f);
+    /// <summary>False for menu scenes: the backend then clears to the camera background only.</summary>
+    public bool Sky;
+
+    public void Reset()
+    {
+        var fresh = new RenderSettings();
+        LightDirection = fresh.LightDirection; LightColor = fresh.LightColor; Ambient = fresh.Ambient;
+        Fog = fresh.Fog; FogColor = fresh.FogColor; FogStart = fresh.FogStart; FogEnd = fresh.FogEnd;
+        SkyTop = fresh.SkyTop; SkyHorizon = fresh.SkyHorizon; Sky = fresh.Sky;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace BottleRange.Engine.UI;
+
+/// <summary>A pressable widget: pointer-down, pointer-up and click (release over the button).</summary>
+public sealed class UiButton : Core.Component, IPointerHandler
+{
+    public readonly UiEvent OnClick = new();
+    public readonly UiEvent OnDown = new();
+    public readonly UiEvent OnUp = new();
+    public bool Interactable = true;
+    public bool Pressed { get; private set; }
+
+    public void OnPointerDown(in Input.Pointer pointer, Vector2 canvasPoint)
+    {
+        if (!Interactable) return;
+        Pressed = true;
+        OnDown.Invoke();
+    }
+
+    public void OnPointerDrag(in Input.Pointer pointer, Vector2 canvasPoint) { }
+
+    public void OnPointerUp(in Input.Pointer pointer, bool over)
+    {
+        if (!Pressed) return;
+        Pressed = false;
+        OnUp.Invoke();
+        if (over && Interactable) OnClick.Invoke();
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A button switched off while held still reports its release, so held flags never stick.
+        if (Pressed) { Pressed = false; OnUp.Invoke(); }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace BottleRange.Engine.UI;
+
+/// <summary>A horizontal slider. <see cref="OnValueChanged"/> fires only when the value really changes.</summary>
+public sealed class UiSlider : Core.Component, IPointerHandler
+{
+    private float _value;
+    public float Min;
+    public float Max = 1f;
+    public readonly List<Action<float>> OnValueChanged = new();
+
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            var v = Math.Clamp(value, Min, Max);
+            if (v == _value) return;
+            _value = v;
+            foreach (var h in OnValueChanged) h(v);
+        }
+    }
+
+    /// <summary>Sets the value without notifying, for start values.</summary>
+    public void SetWithoutNotify(float value) => _value = Math.Clamp(value, Min, Max);
+
+    public float Normalized => Max > Min ? (_value - Min) / (Max - Min) : 0f;
+
+    public void OnPointerDown(in Input.Pointer pointer, Vector2 canvasPoint) => SetFromPoint(canvasPoint);
+    public void OnPointerDrag(in Input.Pointer pointer, Vector2 canvasPoint) => SetFromPoint(canvasPoint);
+    public void OnPointerUp(in Input.Pointer pointer, bool over) { }
+
+    private void SetFromPoint(Vector2 p)
+    {
+        var rect = GameObject.GetComponent<UiRect>()!.Resolve(Engine.Ui.CanvasSize);
+        var t = rect.W > 0 ? Math.Clamp((p.X - rect.X) / rect.W, 0f, 1f) : 0f;
+        Value = Min + t * (Max - Min);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Input;
+using BottleRange.Engine.Logging;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.Storage;
+using BottleRange.Engine.UI;
+using BottleRange.Game.Scenes;
+
+namespace BottleRange.Game.Hosting;
+
+/// <summary>
+/// The whole game on an engine, driven like a player would drive it: frames of a fixed length,
+/// presses on widgets by name through the same hit test a real click takes, drags and keys.
+/// The real window and the headless harness both start the game through this class.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    private const int MousePointer = 0;
+
+    private GameHost(EngineHost engine, IBackend backend, GameSettings settings)
+    {
+        Engine = engine;
+        Backend = backend;
+        Settings = settings;
+    }
+
+    public EngineHost Engine { get; }
+    public IBackend Backend { get; }
+    public GameSettings Settings { get; }
+    public EngineLog Log => Engine.Log;
+    public IPreferenceStore Prefs => Engine.Prefs;
+
+    /// <summary>Boots a fresh game: program-start state, the build list, scene 0 loaded on the first frame.</summary>
+    public static GameHost Boot(BootOptions options)
+    {
+        var log = options.Log ?? new EngineLog(options.Echo ? Console.WriteLine : null);
+        var services = new EngineServices
+        {
+            Log = log,
+            Prefs = options.Prefs ?? new MemoryPreferenceStore(),
+            Platform = options.Platform ?? new RecordingPlatform(),
+            Movie = options.Movie,
+            Seed = options.Seed,
+        };
+        var settings = options.Settings ?? new GameSettings();
+        ProgramStart.Reset(settings);
+        var engine = new EngineHost(services, GameScenes.Create());
+        ProgramStart.ConfigureEngine(engine);
+        engine.Ui.SetWindowSize(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y);
+        engine.Scenes.LoadScene(options.StartScene);
+        return new GameHost(engine, options.Backend ?? new NullBackend(FrameSeconds), settings);
+    }
+
+    /// <summary>One frame: input already queued is seen, the engine steps, the backend presents.</summary>
+    public void Frame()
+    {
+        Backend.PollInput(Engine);
+        Engine.Step(Backend.FrameSeconds());
+        Backend.Present(Engine);
+        Engine.Input.BeginFrame();
+    }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Frame();
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    public int ActiveScene => Engine.Scenes.ActiveIndex;
+
+    /// <summary>The active widget named <paramref name="name"/> whose centre the hit test reaches, or why not.</summary>
+    public string? TryClick(string name)
+    {
+        var obj = Engine.Find(name);
+        if (obj == null) return $"no active object named \"{name}\"";
+        var rect = obj.GetComponent<UiRect>();
+        if (rect == null) return $"\"{name}\" is not a widget";
+        var centre = rect.Resolve(Engine.Ui.CanvasSize).Center;
+        var hit = Engine.Ui.HitTest(centre);
+        if (hit == null || !IsSelfOrDescendant(hit.GameObject, obj))
+            return $"\"{name}\" is covered by \"{hit?.GameObject.Name ?? "nothing"}\"";
+        var window = Engine.Ui.CanvasToWindow(centre);
+        Engine.Input.PointerDown(MousePointer, window);
+        Engine.Input.SetMouseButton(MouseButton.Left, true);
+        Frame();
+        Engine.Input.PointerUp(MousePointer);
+        Engine.Input.SetMouseButton(MouseButton.Left, false);
+        Frame();
+        return null;
+    }
+
+    public void Click(string name)
+    {
+        var why = TryClick(name);
+        if (why != null) throw new InvalidOperationException($"click {name}: {why}");
+    }
+
+    /// <summary>Presses at one canvas point and holds; release with <see cref="Release"/>.</summary>
+    public void Press(Vector2 canvasPoint)
+    {
+        Engine.Input.PointerDown(MousePointer, Engine.Ui.CanvasToWindow(canvasPoint));
+        Engine.Input.MousePosition = Engine.Ui.CanvasToWindow(canvasPoint);
+        Engine.Input.SetMouseButton(MouseButton.Left, true);
+        Frame();
+    }
+
+    public void Release()
+    {
+        Engine.Input.PointerUp(MousePointer);
+        Engine.Input.SetMouseButton(MouseButton.Left, false);
+        Frame();
+    }
+
+    /// <summary>A pointer drag from one canvas point to another over <paramref name="frames"/> frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        frames = Math.Max(1, frames);
+        Press(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Engine.Ui.CanvasToWindow(Vector2.Lerp(from, to, i / (float)frames));
+            Engine.Input.PointerMove(MousePointer, p);
+            Engine.Input.MousePosition = p;
+            Frame();
+        }
+        Release();
+    }
+
+    public void KeyDown(Key key) { Engine.Input.SetKey(key, true); }
+    public void KeyUp(Key key) { Engine.Input.SetKey(key, false); }
+
+    /// <summary>Press and release a key over two frames.</summary>
+    public void Key(Key key)
+    {
+        KeyDown(key);
+        Frame();
+        KeyUp(key);
+        Frame();
+    }
+
+    /// <summary>The text of the active text widget named <paramref name="name"/> (or of its first text child).</summary>
+    public string? TextOf(string name)
+    {
+        var obj = Engine.Find(name);
+        return obj?.GetComponentInChildren<UiText>()?.Text;
+    }
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        Backend.Dispose();
+    }
+
+    private static bool IsSelfOrDescendant(Engine.Core.GameObject hit, Engine.Core.GameObject target)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (t.GameObject == target) return true;
+        return false;
+    }
+}
+
+public sealed class BootOptions
+{
+    public int Seed { get; init; } = 1;
+    public int StartScene { get; init; }
+    public IPreferenceStore? Prefs { get; init; }
+    public IPlatform? Platform { get; init; }
+    public IMoviePlayer? Movie { get; init; }
+    public IBackend? Backend { get; init; }
+    public EngineLog? Log { get; init; }
+    public GameSettings? Settings { get; init; }
+    /// <summary>Echo log lines to standard output.</summary>
+    public bool Echo { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace BottleRange.Game.Hosting;
+
+/// <summary>Build settings the game reads at start-up. Loaded from content; tests make their own.</summary>
+public sealed class GameSettings
+{
+    public string? PromotedAppId { get; init; }
+    /// <summary>Folder of the game's content files (movie, settings); may be missing in tests.</summary>
+    public string ContentDir { get; init; } = "";
+}

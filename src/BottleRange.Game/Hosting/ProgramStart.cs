@@ -1,0 +1,22 @@
+using BottleRange.Engine.Hosting;
+using BottleRange.Game.State;
+
+namespace BottleRange.Game.Hosting;
+
+/// <summary>
+/// "Program start" for the class-wide state the game's design makes class-wide. A real run
+/// calls it once; the harness calls it for every fresh game it boots.
+/// </summary>
+public static class ProgramStart
+{
+    public static void Reset(GameSettings settings)
+    {
+        GameConstant.Reset(settings.PromotedAppId);
+    }
+
+    /// <summary>Game-wide engine set-up made once per engine: the named input table.</summary>
+    public static void ConfigureEngine(EngineHost engine)
+    {
+        Play.InputTable.Configure(engine.InputMap);
+    }
+}

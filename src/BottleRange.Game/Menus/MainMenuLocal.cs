@@ -1,0 +1,10 @@
+using BottleRange.Game.Scenes;
+using BottleRange.Game.State;
+
+namespace BottleRange.Game.Menus;
+
+/// <summary>Controller of the main menu screen.</summary>
+public sealed class MainMenuLocal : ScreenController
+{
+    public void LoadNextScene() => LoadScene(ActiveIndex + 1);
+}

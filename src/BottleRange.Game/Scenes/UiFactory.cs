@@ -1,0 +1,83 @@
+using System.Numerics;
+using BottleRange.Engine.Core;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Rendering;
+using BottleRange.Engine.UI;
+
+namespace BottleRange.Game.Scenes;
+
+/// <summary>Small helpers that make the widgets every screen is built from, in one look.</summary>
+public static class UiFactory
+{
+    public static readonly ColorF PanelColor = new(0.08f, 0.1f, 0.14f, 0.92f);
+    public static readonly ColorF ButtonColor = new(0.95f, 0.62f, 0.15f);
+    public static readonly ColorF ButtonText = new(0.1f, 0.07f, 0.03f);
+    public static readonly ColorF TitleColor = new(1f, 0.92f, 0.7f);
+    public static readonly ColorF Backdrop = new(0.11f, 0.15f, 0.2f);
+
+    /// <summary>A root canvas object filling the screen, drawn above canvases of lower sort order.</summary>
+    public static GameObject Canvas(EngineHost e, string name, int sortOrder = 0)
+    {
+        var o = e.CreateObject(name);
+        var r = o.AddComponent<UiRect>().Stretch();
+        r.SortOrder = sortOrder;
+        return o;
+    }
+
+    public static UiRect Rect(GameObject o, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        (o.GetComponent<UiRect>() ?? o.AddComponent<UiRect>()).At(anchor, offset, size);
+
+    /// <summary>A full-screen panel: it blocks pointer presses on everything under it.</summary>
+    public static GameObject FullPanel(EngineHost e, string name, Transform parent, ColorF color)
+    {
+        var o = e.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Stretch();
+        o.AddComponent<UiImage>().Color = color;
+        return o;
+    }
+
+    public static GameObject Panel(EngineHost e, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, ColorF color, float corner = 18)
+    {
+        var o = e.CreateObject(name, parent);
+        Rect(o, anchor, offset, size);
+        var img = o.AddComponent<UiImage>();
+        img.Color = color;
+        img.CornerRadius = corner;
+        return o;
+    }
+
+    public static UiText Text(EngineHost e, string name, Transform parent, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize = 32, ColorF? color = null, TextAlign align = TextAlign.Center)
+    {
+        var o = e.CreateObject(name, parent);
+        Rect(o, anchor, offset, size);
+        var t = o.AddComponent<UiText>();
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Color = color ?? ColorF.White;
+        t.Align = align;
+        return t;
+    }
+
+    /// <summary>A rounded button with a label child (child 0) and a click handler.</summary>
+    public static UiButton Button(EngineHost e, string name, Transform parent, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick = null, ColorF? color = null, float fontSize = 30)
+    {
+        var o = e.CreateObject(name, parent);
+        Rect(o, anchor, offset, size);
+        var img = o.AddComponent<UiImage>();
+        img.Color = color ?? ButtonColor;
+        img.CornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
+        var b = o.AddComponent<UiButton>();
+        if (onClick != null) b.OnClick.Add(onClick);
+        var t = Text(e, name + "Label", o.Transform, label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, ButtonText);
+        t.Shadow = false;
+        return b;
+    }
+
+    public static readonly Vector2 TopCenter = new(0.5f, 0f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomCenter = new(0.5f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
+}

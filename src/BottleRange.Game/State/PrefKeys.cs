@@ -1,0 +1,38 @@
+using System.Globalization;
+
+namespace BottleRange.Game.State;
+
+/// <summary>The stored keys of progress and settings. Ints unless noted.</summary>
+public static class PrefKeys
+{
+    public const string CurrentCash = "CurrentCash";
+    public const string GunSelected = "GunSelected";
+    public const string GunPrefix = "Gun";
+    public const string Levels = "Levels";
+    public const string TimeAttackLevels = "TimeAttackLevels";
+    public const string FreeMode = "FreeMode";
+    public const string RateUs = "RateUs";
+    /// <summary>Float.</summary>
+    public const string MasterVolume = "MasterVolume";
+    /// <summary>Float.</summary>
+    public const string Sensitivity = "Sensitivity";
+    public const string StartingReward = "StartingReward";
+    public const string Tutorial = "Tutorial";
+    public const string PolicyStatus = "PolicyStatus";
+    public const string OtherGames = "OtherGames";
+
+    public const int GunCount = 6;
+
+    private static readonly string[] GunKeys = MakeGunKeys();
+
+    /// <summary>"Gun" and the index in decimal without leading zeros: Gun0 … Gun5 (others formed on demand).</summary>
+    public static string Gun(int index) =>
+        index >= 0 && index < GunKeys.Length ? GunKeys[index] : GunPrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeGunKeys()
+    {
+        var keys = new string[GunCount];
+        for (var i = 0; i < keys.Length; i++) keys[i] = GunPrefix + i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
+}
