@@ -1,0 +1,267 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace BottleRange.Engine.Storage;
+
+/// <summary>
+/// Preferences kept in memory and mirrored to <c>prefs.json</c> in the data folder.
+/// Reads never touch the disk. Writes are picked up by a background writer shortly after the
+/// first unsaved change; the previous good file is kept as <c>prefs.json.bak</c>. Nothing here
+/// throws into the game for a bad file or a failing disk: problems go to the log.
+/// </summary>
+public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
+{
+    public const string FileName = "prefs.json";
+    public static readonly TimeSpan DefaultSaveDelay = TimeSpan.FromMilliseconds(150);
+
+    private readonly Action<string> _log;
+    private readonly TimeSpan _saveDelay;
+    private readonly Thread _writer;
+
+    // Save scheduling, guarded by _schedule.
+    private readonly object _schedule = new();
+    private bool _dirty;
+    private long _dueAt; // Stopwatch timestamp; 0 while no change is waiting for the timer
+    private bool _saveNow;
+    private bool _stopping;
+
+    // One save at a time, guarded by _io.
+    private readonly object _io = new();
+    private byte[]? _onDisk; // what prefs.json holds, when we know it to be good
+    private bool _failing;
+
+    public string FilePath { get; }
+    public string BackupPath { get; }
+
+    /// <param name="folder">The data folder (see <see cref="DataFolder.Resolve"/>); created if missing.</param>
+    /// <param name="log">Receives one line per problem. May be called from the writer thread.</param>
+    /// <param name="saveDelay">How long after the first unsaved change the writer saves.</param>
+    public FilePreferenceStore(string folder, Action<string> log, TimeSpan? saveDelay = null)
+    {
+        _log = log;
+        _saveDelay = saveDelay ?? DefaultSaveDelay;
+        folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(folder, FileName);
+        BackupPath = FilePath + ".bak";
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e)
+        {
+            Log($"Preferences folder {folder} could not be created ({e.Message}); settings will not be saved.");
+        }
+        AtomicFileWriter.RemoveLeftovers(FilePath);
+        AtomicFileWriter.RemoveLeftovers(BackupPath);
+        Load();
+
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
+        _writer.Start();
+    }
+
+    /// <summary>Resolves the data folder (see <see cref="DataFolder.Resolve"/>) and opens the store in it.</summary>
+    public static FilePreferenceStore Open(string? overrideDir, Action<string> log) =>
+        new(DataFolder.Resolve(overrideDir), log);
+
+    protected override void Changed()
+    {
+        lock (_schedule)
+        {
+            _dirty = true;
+            if (_dueAt == 0)
+            {
+                _dueAt = Stopwatch.GetTimestamp() + (long)(_saveDelay.TotalSeconds * Stopwatch.Frequency);
+                Monitor.Pulse(_schedule);
+            }
+        }
+    }
+
+    public override void RequestSave()
+    {
+        lock (_schedule)
+        {
+            if (!_dirty)
+                return;
+            _saveNow = true;
+            Monitor.Pulse(_schedule);
+        }
+    }
+
+    public override void Flush() => Save();
+
+    public void Dispose()
+    {
+        lock (_schedule)
+        {
+            if (_stopping)
+                return;
+            _stopping = true;
+            Monitor.Pulse(_schedule);
+        }
+        _writer.Join();
+        Save();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            lock (_schedule)
+            {
+                while (true)
+                {
+                    if (_stopping)
+                        return;
+                    if (_dirty && _saveNow)
+                        break;
+                    if (_dirty && _dueAt != 0)
+                    {
+                        var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), _dueAt);
+                        if (wait <= TimeSpan.Zero)
+                            break;
+                        Monitor.Wait(_schedule, wait);
+                    }
+                    else
+                    {
+                        Monitor.Wait(_schedule);
+                    }
+                }
+            }
+            Save();
+        }
+    }
+
+    private void Save()
+    {
+        lock (_io)
+        {
+            lock (_schedule)
+            {
+                if (!_dirty)
+                    return;
+                _dirty = false;
+                _dueAt = 0;
+                _saveNow = false;
+            }
+
+            byte[] content = PreferenceFileFormat.Serialize(Snapshot());
+            if (_onDisk != null && content.AsSpan().SequenceEqual(_onDisk))
+                return;
+            try
+            {
+                if (_onDisk != null)
+                    AtomicFileWriter.Write(BackupPath, _onDisk);
+                AtomicFileWriter.Write(FilePath, content);
+                _onDisk = content;
+                if (_failing)
+                {
+                    _failing = false;
+                    Log($"Preferences saved to {FilePath} again.");
+                }
+            }
+            catch (Exception e)
+            {
+                // Still unsaved. No timer is armed, so the next change (or Flush) tries again
+                // rather than the writer hammering a broken disk.
+                lock (_schedule)
+                    _dirty = true;
+                if (!_failing)
+                {
+                    _failing = true;
+                    Log($"Preferences could not be saved to {FilePath} ({e.Message}); will retry on the next change.");
+                }
+            }
+        }
+    }
+
+    private void Load()
+    {
+        var main = ReadFile(FilePath);
+        if (main.Entries != null)
+        {
+            Fill(main.Entries);
+            _onDisk = main.Bytes;
+            return;
+        }
+
+        string? setAside = null;
+        if (main.Problem != null)
+            setAside = SetAside(FilePath);
+
+        var backup = ReadFile(BackupPath);
+        string? backupNote = null;
+        if (backup.Entries != null)
+            Fill(backup.Entries);
+        else if (backup.Problem != null)
+            backupNote = $"; the last good copy {BackupPath} was unreadable too ({backup.Problem}), {DescribeSetAside(SetAside(BackupPath))}";
+
+        string outcome = backup.Entries != null ? "started from the last good copy" : "started fresh";
+        if (main.Problem != null)
+            Log($"Preferences file {FilePath} was unreadable ({main.Problem}); {DescribeSetAside(setAside)}{backupNote} and {outcome}.");
+        else if (backup.Entries != null)
+            Log($"Preferences file {FilePath} was missing; started from the last good copy {BackupPath}.");
+        else if (backupNote != null)
+            Log($"Preferences file {FilePath} was missing{backupNote} and {outcome}.");
+    }
+
+    private void Fill(List<PreferenceEntry> entries)
+    {
+        lock (Gate)
+        {
+            foreach (var e in entries)
+                Entries[e.Key] = e;
+        }
+    }
+
+    private readonly record struct FileRead(List<PreferenceEntry>? Entries, byte[]? Bytes, string? Problem);
+
+    /// <summary>Missing file: all null. Bad file: Problem set.</summary>
+    private static FileRead ReadFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+                return default;
+            if (info.Length > PreferenceFileFormat.MaxFileBytes)
+                return new FileRead(null, null, $"{info.Length} bytes is far too large");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FileRead(null, null, e.Message);
+        }
+        return PreferenceFileFormat.TryParse(bytes, out var entries, out string problem)
+            ? new FileRead(entries, bytes, null)
+            : new FileRead(null, null, problem);
+    }
+
+    /// <summary>Moves a bad file out of the way, keeping it for a human to look at. Returns the new path, or null.</summary>
+    private string? SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string DescribeSetAside(string? movedTo) =>
+        movedTo != null ? $"moved it to {movedTo}" : "could not move it aside";
+
+    private void Log(string line)
+    {
+        try { _log(line); }
+        catch (Exception) { /* a broken logger must not take the writer thread down */ }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace BottleRange.Engine.Storage;
+
+/// <summary>
+/// The preferences file as JSON:
+/// <c>{"format":1,"entries":{"CurrentCash":{"i":15000},"Sensitivity":{"f":"0.1"}}}</c>.
+/// Floats are kept as their shortest round-trip text, which parses back to the identical
+/// 32-bit value. Reading is strict: anything off makes the whole file unreadable, so the
+/// store can set it aside instead of quietly dropping parts of it.
+/// </summary>
+internal static class PreferenceFileFormat
+{
+    public const int CurrentFormat = 1;
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    public static byte[] Serialize(IEnumerable<PreferenceEntry> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("format", CurrentFormat);
+            json.WriteStartObject("entries");
+            foreach (var e in entries)
+            {
+                json.WriteStartObject(e.Key);
+                if (e.Kind == PreferenceKind.Int)
+                    json.WriteNumber("i", e.IntValue);
+                else
+                    json.WriteString("f", e.FloatValue.ToString("R", CultureInfo.InvariantCulture));
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>Parses a whole file; on failure <paramref name="problem"/> says what was wrong.</summary>
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem)
+    {
+        entries = [];
+        if (utf8.Span.StartsWith("\uFEFF"u8))
+            utf8 = utf8[3..];
+        if (utf8.Length == 0)
+        {
+            problem = "the file is empty";
+            return false;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(utf8);
+            problem = ReadRoot(doc.RootElement, entries) ?? "";
+        }
+        catch (JsonException e)
+        {
+            problem = "not valid JSON: " + e.Message;
+        }
+        if (problem.Length == 0)
+            return true;
+        entries.Clear();
+        return false;
+    }
+
+    private static string? ReadRoot(JsonElement root, List<PreferenceEntry> entries)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            return "the top level is not a JSON object";
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number)
+            return "no format number";
+        if (!format.TryGetInt32(out int version) || version != CurrentFormat)
+            return $"unknown format {format.GetRawText()} (this build reads format {CurrentFormat})";
+        if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
+            return "no \"entries\" object";
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in list.EnumerateObject())
+        {
+            if (!seen.Add(property.Name))
+                return $"entry \"{property.Name}\" appears twice";
+            if (ReadEntry(property.Name, property.Value) is not { } entry)
+                return $"entry \"{property.Name}\" is not a single \"i\" (int) or \"f\" (float) value";
+            entries.Add(entry);
+        }
+        return null;
+    }
+
+    private static PreferenceEntry? ReadEntry(string key, JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+            return null;
+        using var props = value.EnumerateObject();
+        if (!props.MoveNext())
+            return null;
+        var only = props.Current;
+        if (props.MoveNext())
+            return null;
+
+        if (only.NameEquals("i") && only.Value.ValueKind == JsonValueKind.Number && only.Value.TryGetInt32(out int i))
+            return new PreferenceEntry(key, PreferenceKind.Int, i, 0f);
+        if (only.NameEquals("f") && ReadFloat(only.Value) is { } f)
+            return new PreferenceEntry(key, PreferenceKind.Float, 0, f);
+        return null;
+    }
+
+    // Written as a string; a plain JSON number is accepted too, for hand-edited files.
+    private static float? ReadFloat(JsonElement value)
+    {
+        string? text = value.ValueKind switch
+        {
+            JsonValueKind.String => value.GetString(),
+            JsonValueKind.Number => value.GetRawText(),
+            _ => null,
+        };
+        return text != null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+            ? f
+            : null;
+    }
+}
