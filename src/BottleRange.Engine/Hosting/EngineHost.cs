@@ -125,10 +125,18 @@ public sealed class EngineHost
 
     internal void Register(Component c) => _components.Add(c);
 
+    /// <summary>Performs a requested scene load now, outside a frame (start-up uses it so scene 0 is up at once).</summary>
+    public bool ApplyPendingSceneLoad()
+    {
+        if (!Scenes.ApplyPending()) return false;
+        Ui.ForgetPresses();
+        return true;
+    }
+
     /// <summary>Runs one frame of <paramref name="realSeconds"/>. The caller has filled <see cref="Input"/>.</summary>
     public void Step(float realSeconds)
     {
-        if (Scenes.ApplyPending()) Ui.ForgetPresses();
+        ApplyPendingSceneLoad();
         if (Movie.IsPlaying)
         {
             // The movie is modal: the game stands still until it ends.

@@ -50,16 +50,21 @@ public sealed class GameHost : IDisposable
         ProgramStart.ConfigureEngine(engine);
         engine.Ui.SetWindowSize(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y);
         engine.Scenes.LoadScene(options.StartScene);
+        engine.ApplyPendingSceneLoad();
         return new GameHost(engine, options.Backend ?? new NullBackend(FrameSeconds), settings);
     }
 
-    /// <summary>One frame: input already queued is seen, the engine steps, the backend presents.</summary>
-    public void Frame()
+    /// <summary>
+    /// One frame: input already queued is seen, the engine steps, the backend presents.
+    /// False when the window was closed.
+    /// </summary>
+    public bool Frame()
     {
-        Backend.PollInput(Engine);
+        if (!Backend.PollInput(Engine)) return false;
         Engine.Step(Backend.FrameSeconds());
         Backend.Present(Engine);
         Engine.Input.BeginFrame();
+        return true;
     }
 
     public void Frames(int n)

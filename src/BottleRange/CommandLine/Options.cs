@@ -1,0 +1,29 @@
+namespace BottleRange.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    public string? ScriptPath { get; set; }
+    public bool Headless { get; set; }
+    public string? DataDir { get; set; }
+    public int Seed { get; set; } = Environment.TickCount;
+    public bool SeedGiven { get; set; }
+    public long Frames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool Bench { get; set; }
+    public string? AdsSpec { get; set; }
+    public bool Help { get; set; }
+
+    public const string Usage = """
+        Usage: bottle-range [options]
+          --script FILE      play a script (FILE '-' reads standard input)
+          --headless         no window: run on the null backend (with --script, or for --frames)
+          --data-dir DIR     keep progress and settings in DIR instead of the user's data folder
+          --seed N           seed the random source, so a run repeats exactly
+          --frames N         quit after N frames
+          --screenshot PATH  save a picture of the last frame to PATH (windowed runs)
+          --ads SPEC         ad simulation, e.g. admob=always,adcolony=never,orvo=0.5,reach=none
+          --bench            measure frame times and allocations, then quit
+          --help             this text
+        """;
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace BottleRange.CommandLine;
+
+public sealed class OptionsException : Exception
+{
+    public OptionsException(string message) : base(message) { }
+}
+
+public static class OptionsParser
+{
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new OptionsException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--script": o.ScriptPath = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--seed": o.Seed = Number(a, Value(), int.MinValue); o.SeedGiven = true; break;
+                case "--frames": o.Frames = Number(a, Value(), 1); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--ads": o.AdsSpec = Value(); break;
+                case "--bench": o.Bench = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new OptionsException($"unknown option {a}");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null) throw new OptionsException("--screenshot needs a window; leave out --headless");
+        return o;
+    }
+
+    private static int Number(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new OptionsException($"{option} needs a whole number{(min > 0 ? $" of at least {min}" : "")}, got \"{text}\"");
+        return v;
+    }
+}

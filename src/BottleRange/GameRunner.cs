@@ -1,0 +1,108 @@
+using BottleRange.CommandLine;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Logging;
+using BottleRange.Engine.Storage;
+using BottleRange.Game.Hosting;
+using BottleRange.Scripting;
+
+namespace BottleRange;
+
+/// <summary>Puts the pieces together for one run: store, settings, backend, and then the loop or the script.</summary>
+public static class GameRunner
+{
+    public static int Run(Options options, TextReader stdin, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new EngineLog(line => stdout.WriteLine(line), capture: false);
+        List<ScriptLine>? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                var text = options.ScriptPath == "-" ? stdin.ReadToEnd() : File.ReadAllText(options.ScriptPath);
+                script = ScriptParser.Parse(text);
+            }
+            catch (ScriptException e)
+            {
+                stderr.WriteLine($"bottle-range: {e.Message}");
+                return ExitCodes.ScriptFailed;
+            }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"bottle-range: cannot read script {options.ScriptPath}: {e.Message}");
+                return ExitCodes.BadArguments;
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                stderr.WriteLine($"bottle-range: cannot read script {options.ScriptPath}: {e.Message}");
+                return ExitCodes.BadArguments;
+            }
+        }
+
+        var settings = ContentLocator.LoadSettings(log);
+        // A headless run without a data folder keeps its store in memory: tests never touch the player's progress.
+        using var store = options.Headless && options.DataDir == null
+            ? null
+            : FilePreferenceStore.Open(options.DataDir, log.Write);
+        IPreferenceStore prefs = (IPreferenceStore?)store ?? new MemoryPreferenceStore();
+
+        IBackend backend;
+        try
+        {
+            backend = options.Headless
+                ? new NullBackend(GameHost.FrameSeconds)
+                : WindowBackend.Create(options, script != null, log, store?.FilePath is { } p ? Path.GetDirectoryName(p)! : Path.GetTempPath());
+        }
+        catch (WindowUnavailableException e)
+        {
+            stderr.WriteLine($"bottle-range: {e.Message}");
+            return ExitCodes.NoDisplay;
+        }
+
+        using var game = GameHost.Boot(new BootOptions
+        {
+            Seed = options.Seed,
+            Prefs = prefs,
+            Backend = backend,
+            Log = log,
+            Settings = settings,
+            Platform = PlatformFactory.Create(options, settings, log),
+            Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log),
+        });
+        if (options.Bench) return Bench.Run(game, options, stdout);
+        if (script != null)
+        {
+            try
+            {
+                new ScriptRunner(game, stdout, windowed: !options.Headless).Run(script);
+            }
+            catch (ScriptException e)
+            {
+                stderr.WriteLine($"bottle-range: script {options.ScriptPath}: {e.Message}");
+                return ExitCodes.ScriptFailed;
+            }
+            if (options.ScreenshotPath != null) SaveScreenshot(game, options.ScreenshotPath, stderr);
+            return ExitCodes.Ok;
+        }
+        return Play(game, options, stderr);
+    }
+
+    private static int Play(GameHost game, Options options, TextWriter stderr)
+    {
+        long frames = 0;
+        var limit = options.Frames > 0 ? options.Frames : options.Headless ? 600 : 0;
+        while (!game.Engine.Platform.QuitRequested)
+        {
+            if (!game.Frame()) break;
+            frames++;
+            if (limit > 0 && frames >= limit) break;
+        }
+        if (options.ScreenshotPath != null) SaveScreenshot(game, options.ScreenshotPath, stderr);
+        return ExitCodes.Ok;
+    }
+
+    private static void SaveScreenshot(GameHost game, string path, TextWriter stderr)
+    {
+        var full = Path.GetFullPath(path);
+        if (!game.Backend.Screenshot(full)) stderr.WriteLine($"bottle-range: could not save a screenshot to {full}");
+    }
+}

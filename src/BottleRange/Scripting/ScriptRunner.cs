@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using BottleRange.Engine.Input;
+using BottleRange.Game.Hosting;
+using BottleRange.Game.State;
+
+namespace BottleRange.Scripting;
+
+/// <summary>
+/// Plays a script against a booted game. Every command either does its work or throws a
+/// <see cref="ScriptException"/> naming the line and why; the caller turns that into a non-zero exit.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly GameHost _game;
+    private readonly TextWriter _out;
+    private readonly bool _windowed;
+
+    public ScriptRunner(GameHost game, TextWriter output, bool windowed)
+    {
+        _game = game;
+        _out = output;
+        _windowed = windowed;
+    }
+
+    /// <summary>True once a `quit` command ran.</summary>
+    public bool Quit { get; private set; }
+
+    public void Run(IEnumerable<ScriptLine> lines)
+    {
+        foreach (var line in lines)
+        {
+            Execute(line);
+            if (Quit || _game.Engine.Platform.QuitRequested) return;
+        }
+    }
+
+    public void Execute(ScriptLine line)
+    {
+        var a = line.Args;
+        switch (line.Command)
+        {
+            case "frames": _game.Frames(Int(line, 0, min: 0)); break;
+            case "seconds": _game.Seconds(Float(line, 0, min: 0)); break;
+            case "click":
+                Need(line, 1);
+                if (_game.TryClick(a[0]) is { } why) Fail(line, $"click {a[0]}: {why}");
+                break;
+            case "drag":
+                Need(line, 5);
+                _game.Drag(new Vector2(Float(line, 0), Float(line, 1)), new Vector2(Float(line, 2), Float(line, 3)), Int(line, 4, min: 1));
+                break;
+            case "key": _game.Key(KeyArg(line)); break;
+            case "keydown": _game.KeyDown(KeyArg(line)); _game.Frame(); break;
+            case "keyup": _game.KeyUp(KeyArg(line)); _game.Frame(); break;
+            case "set-int": Need(line, 2); _game.Prefs.SetInt(a[0], Int(line, 1)); break;
+            case "set-float": Need(line, 2); _game.Prefs.SetFloat(a[0], Float(line, 1)); break;
+            case "set": SetField(line); break;
+            case "load":
+            {
+                var index = Int(line, 0, min: 0);
+                if (index >= _game.Engine.Scenes.Builds.Count) Fail(line, $"no scene with build index {index}");
+                _game.Engine.Scenes.LoadScene(index);
+                _game.Frame(); // the load takes effect between frames
+                break;
+            }
+            case "expect": Expect(line); break;
+            case "call": Call(line); break;
+            case "screenshot":
+                Need(line, 1);
+                if (!_windowed) _out.WriteLine($"line {line.Number}: screenshot skipped (no window in a headless run)");
+                else if (!_game.Backend.Screenshot(Path.GetFullPath(a[0]))) Fail(line, $"could not save a screenshot to {a[0]}");
+                break;
+            case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
+            case "quit": Quit = true; break;
+            default: Fail(line, $"unknown command \"{line.Command}\""); break;
+        }
+    }
+
+    private void Expect(ScriptLine line)
+    {
+        Need(line, 2);
+        var a = line.Args;
+        switch (a[0])
+        {
+            case "scene":
+            {
+                var want = Int(line, 1);
+                if (_game.ActiveScene != want) Fail(line, $"expected scene {want}, the active scene is {_game.ActiveScene}");
+                break;
+            }
+            case "text":
+            {
+                Need(line, 3);
+                var got = _game.TextOf(a[1]);
+                if (got == null) Fail(line, $"no active text named \"{a[1]}\"");
+                if (got != a[2]) Fail(line, $"expected text \"{a[2]}\" in {a[1]}, found \"{got}\"");
+                break;
+            }
+            case "field":
+            {
+                Need(line, 3);
+                var f = GameConstantFields.Find(a[1]) ?? throw new ScriptException(line.Number, $"no field named {a[1]}");
+                var want = GameConstantFields.Parse(f, a[2], out var err) ?? throw new ScriptException(line.Number, err!);
+                var got = f.GetValue(null);
+                if (!Equals(want, got)) Fail(line, $"expected {a[1]} = {GameConstantFields.Format(want)}, found {GameConstantFields.Format(got)}");
+                break;
+            }
+            case "int":
+            {
+                Need(line, 3);
+                var want = Int(line, 2);
+                var got = _game.Prefs.GetInt(a[1]);
+                if (got != want) Fail(line, $"expected stored {a[1]} = {want}, found {got}");
+                break;
+            }
+            case "float":
+            {
+                Need(line, 3);
+                var want = Float(line, 2);
+                var got = _game.Prefs.GetFloat(a[1]);
+                if (got != want) Fail(line, $"expected stored {a[1]} = {want.ToString("R", CultureInfo.InvariantCulture)}, found {got.ToString("R", CultureInfo.InvariantCulture)}");
+                break;
+            }
+            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float)"); break;
+        }
+    }
+
+    private void SetField(ScriptLine line)
+    {
+        Need(line, 2);
+        var f = GameConstantFields.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"no field named {line.Args[0]}");
+        var v = GameConstantFields.Parse(f, line.Args[1], out var err) ?? throw new ScriptException(line.Number, err!);
+        f.SetValue(null, v);
+    }
+
+    /// <summary>
+    /// `call NAME.METHOD`: a public class-wide method without arguments of the game's type NAME,
+    /// else a public method without arguments of a component on the active object NAME.
+    /// </summary>
+    private void Call(ScriptLine line)
+    {
+        Need(line, 1);
+        var spec = line.Args[0];
+        var dot = spec.LastIndexOf('.');
+        if (dot <= 0 || dot == spec.Length - 1) Fail(line, $"call needs NAME.METHOD, got \"{spec}\"");
+        var name = spec[..dot];
+        var method = spec[(dot + 1)..];
+        foreach (var type in GameTypes.Value)
+        {
+            if (type.Name != name) continue;
+            var m = type.GetMethod(method, BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
+            if (m != null) { Invoke(line, m, null); return; }
+        }
+        var obj = _game.Engine.Find(name);
+        if (obj == null) Fail(line, $"no class-wide {name}.{method}() and no active object named \"{name}\"");
+        foreach (var c in obj!.Components)
+        {
+            var m = c.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            if (m != null) { Invoke(line, m, c); return; }
+        }
+        Fail(line, $"no component on \"{name}\" has a public method {method}()");
+    }
+
+    private void Invoke(ScriptLine line, MethodInfo m, object? target)
+    {
+        try { m.Invoke(target, null); }
+        catch (TargetInvocationException e) { Fail(line, $"{m.DeclaringType?.Name}.{m.Name} failed: {e.InnerException?.Message}"); }
+        _game.Frame(); // let the call's effects show, as a press would
+    }
+
+    private static readonly Lazy<Type[]> GameTypes = new(() =>
+    {
+        var asms = new[] { typeof(GameConstant).Assembly, typeof(Kit.Fader.ScreenFader).Assembly };
+        return asms.SelectMany(a => a.GetTypes()).Where(t => t.IsPublic).ToArray();
+    });
+
+    private static Key KeyArg(ScriptLine line)
+    {
+        Need(line, 1);
+        var name = line.Args[0];
+        if (name.Length == 1 && char.IsDigit(name[0])) name = "D" + name;
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None) return k;
+        throw new ScriptException(line.Number, $"unknown key \"{line.Args[0]}\"");
+    }
+
+    private static void Need(ScriptLine line, int count)
+    {
+        if (line.Args.Count < count) throw new ScriptException(line.Number, $"{line.Command} needs {count} argument(s): {line.Text}");
+    }
+
+    private static int Int(ScriptLine line, int i, int min = int.MinValue)
+    {
+        Need(line, i + 1);
+        if (!int.TryParse(line.Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new ScriptException(line.Number, $"\"{line.Args[i]}\" is not a whole number{(min == 0 ? " (0 or more)" : min == 1 ? " (1 or more)" : "")}");
+        return v;
+    }
+
+    private static float Float(ScriptLine line, int i, float min = float.MinValue)
+    {
+        Need(line, i + 1);
+        if (!float.TryParse(line.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min)
+            throw new ScriptException(line.Number, $"\"{line.Args[i]}\" is not a number");
+        return v;
+    }
+
+    private static void Fail(ScriptLine line, string why) => throw new ScriptException(line.Number, why);
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace BottleRange.Game.Tests.Scripting;
+
+/// <summary>Runs the built executable itself, headless, with a script on standard input.</summary>
+public class ScriptedRunTests
+{
+    private static (int code, string stdout, string stderr) RunGame(string script, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "bottle-range.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardInput.Write(script);
+        p.StandardInput.Close();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not finish the script in time");
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void Script_drives_the_eight_screens_and_dumps_state_and_stored_keys()
+    {
+        var dir = Directory.CreateTempSubdirectory("br-script-").FullName;
+        try
+        {
+            var script = string.Join('\n',
+                "# every screen in build order",
+                "load 1", "expect scene 1", "load 2", "expect scene 2", "load 3", "expect scene 3",
+                "load 4", "expect scene 4", "load 5", "expect scene 5", "load 6", "expect scene 6",
+                "load 7", "expect scene 7",
+                "set currentMode NormalMode", "expect field currentMode NormalMode",
+                "set-int CurrentCash 15000", "set-float Sensitivity 1.3",
+                "expect float Sensitivity 1.3", "expect int CurrentCash 15000",
+                "dump", "quit");
+            var (code, stdout, stderr) = RunGame(script, "--headless", "--script", "-", "--data-dir", dir, "--seed", "3");
+            Assert.True(code == 0, stderr);
+            var dumpLine = stdout.Split('\n').Last(l => l.StartsWith("{\"scene\""));
+            using var dump = JsonDocument.Parse(dumpLine);
+            Assert.Equal(7, dump.RootElement.GetProperty("scene").GetInt32());
+            Assert.Equal("NormalMode", dump.RootElement.GetProperty("fields").GetProperty("currentMode").GetString());
+            Assert.Equal(15000, dump.RootElement.GetProperty("prefs").GetProperty("CurrentCash").GetInt32());
+
+            // The store reached the data folder and a second run reads it back exactly.
+            var (code2, _, stderr2) = RunGame("expect float Sensitivity 1.3\nexpect int CurrentCash 15000\n", "--headless", "--script", "-", "--data-dir", dir);
+            Assert.True(code2 == 0, stderr2);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("expect scene 4", "line 1: expected scene 4, the active scene is 0")]
+    [InlineData("frames 2\nwobble 3", "line 2: unknown command \"wobble\"")]
+    [InlineData("click Nowhere", "line 1: click Nowhere: no active object named \"Nowhere\"")]
+    [InlineData("set bottleCount many", "line 1: \"many\" is not a int for bottleCount")]
+    public void Failed_expectation_or_unknown_command_names_the_line_and_exits_non_zero(string script, string message)
+    {
+        var (code, _, stderr) = RunGame(script, "--headless", "--script", "-");
+        Assert.Equal(1, code);
+        Assert.Contains(message, stderr);
+    }
+}

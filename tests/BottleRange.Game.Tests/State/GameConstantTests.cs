@@ -1,0 +1,43 @@
+using BottleRange.Game.Hosting;
+using BottleRange.Game.State;
+
+namespace BottleRange.Game.Tests.State;
+
+public class GameConstantTests
+{
+    [Fact]
+    public void Program_start_gives_every_field_its_default()
+    {
+        GameConstant.currentMode = ModeIds.FreeMode;
+        GameConstant.bottleCount = 9;
+        GameConstant.showLocalAd = true;
+        GameConstant.zoomSensitivity = 0.3f;
+        ProgramStart.Reset(new GameSettings { PromotedAppId = "com.example.promoted" });
+
+        Assert.Equal(0, GameConstant.SelectedGun);
+        Assert.Equal(60f, GameConstant.timer);
+        Assert.False(GameConstant.timesUp);
+        Assert.False(GameConstant.gameOver);
+        Assert.Equal("TimeAttack", GameConstant.currentMode);
+        Assert.Equal(0, GameConstant.accuracyBulletsCount);
+        Assert.Equal(30, GameConstant.bulletsGiven);
+        Assert.Equal(1, GameConstant.timeAttackSelectedLevel);
+        Assert.False(GameConstant.levelClear);
+        Assert.Equal(0, GameConstant.bottleCount);
+        Assert.Equal(10, GameConstant.bottlesToShoot);
+        Assert.Equal(1, GameConstant.SelectedLevel);
+        Assert.False(GameConstant.isEnd);
+        Assert.Equal(0f, GameConstant.zoomSensitivity);
+        Assert.Equal(0, GameConstant.storeScene);
+        Assert.Equal(0, GameConstant.backFromGunSelection);
+        Assert.False(GameConstant.showLocalAd);
+        Assert.Equal("com.example.promoted", GameConstant.localAdId);
+    }
+
+    [Theory]
+    [InlineData(0, "Gun0")]
+    [InlineData(5, "Gun5")]
+    [InlineData(12, "Gun12")]
+    public void Gun_keys_are_the_prefix_and_the_index_without_leading_zeros(int index, string key) =>
+        Assert.Equal(key, PrefKeys.Gun(index));
+}
