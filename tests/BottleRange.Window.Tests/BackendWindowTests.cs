@@ -1,0 +1,110 @@
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Raylib;
+using Raylib_cs;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace BottleRange.Window.Tests;
+
+[Collection("window")]
+public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-window-").FullName;
+
+    private RaylibBackend Open() => new(new RaylibBackendOptions { DataDir = _dir, Scripted = true, Silent = true, Log = output.WriteLine });
+
+    [DisplayFact]
+    public void Screenshot_shows_the_scene_with_the_cube_on_the_right()
+    {
+        using var backend = Open();
+        var engine = TestScene.Engine(TestScene.Showcase);
+        GameLoop.Run(backend, engine, maxFrames: 5);
+        var path = Path.Combine(_dir, "showcase.png");
+        Assert.True(backend.Screenshot(path));
+        output.WriteLine($"screenshot: {path}, font: {backend.FontSource}, draws: {backend.DrawCallsLastFrame}");
+
+        var image = RL.LoadImage(path);
+        try
+        {
+            Assert.Equal(backend.RenderWidth, image.Width);
+            var (distinct, redLeft, redRight) = Survey(image);
+            Assert.True(distinct > 50, $"the picture is nearly one flat colour ({distinct} colours)");
+            Assert.True(redRight > 500, $"the red cube is not in the right half ({redRight} red pixels)");
+            Assert.Equal(0, redLeft);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void Steady_frames_of_text_and_many_cubes_allocate_nothing_and_batch_into_few_draws()
+    {
+        using var backend = Open();
+        var engine = TestScene.Engine(TestScene.Crowd);
+        GameLoop.Run(backend, engine, maxFrames: 30);
+
+        long backendBytes = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            engine.Input.BeginFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.PollInput(engine);
+            var dt = backend.FrameSeconds();
+            backendBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            engine.Step(dt);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Present(engine);
+            backendBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        output.WriteLine($"bytes over 100 frames: {backendBytes}; draw calls: {backend.DrawCallsLastFrame}; cpu {backend.LastFrameCpuMs:0.00} ms; {backend.FrameTimes.Compute()}");
+        Assert.Equal(0, backendBytes);
+        // Sky, 200 cubes in one instanced draw, one glass batch, and the UI's few batches.
+        Assert.InRange(backend.DrawCallsLastFrame, 1, 9);
+    }
+
+    [Fact]
+    public void Without_a_display_the_backend_refuses_with_one_clear_line()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            if (!OperatingSystem.IsLinux()) return;
+            var e = Assert.Throws<NoDisplayException>(Open);
+            Assert.Equal("No display available: Bottle Range needs a graphical session (set DISPLAY, or run under xvfb-run).", e.Message);
+            Assert.False(WindowSetup.IsOpen);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    /// <summary>Distinct colours (capped), and strongly red pixels left and right of the middle.</summary>
+    private static (int distinct, int redLeft, int redRight) Survey(Image image)
+    {
+        var seen = new HashSet<int>();
+        int left = 0, right = 0;
+        for (var y = 0; y < image.Height; y += 2)
+        for (var x = 0; x < image.Width; x += 2)
+        {
+            var c = RL.GetImageColor(image, x, y);
+            if (seen.Count < 5000) seen.Add(c.R << 16 | c.G << 8 | c.B);
+            if (c.R < 140 || c.G > 70 || c.B > 70) continue;
+            if (x < image.Width / 2) left++; else right++;
+        }
+        return (seen.Count, left, right);
+    }
+
+    public void Dispose()
+    {
+        // Set BOTTLE_RANGE_KEEP_SHOTS=1 to keep the pictures and look at them.
+        if (Environment.GetEnvironmentVariable("BOTTLE_RANGE_KEEP_SHOTS") == "1") return;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
