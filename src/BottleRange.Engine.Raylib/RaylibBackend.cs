@@ -53,7 +53,7 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool Scripted => _options.Scripted;
-    public string ScreenshotFolder => Path.Combine(_options.DataDir, "screenshots");
+    public string ScreenshotFolder => _options.ScreenshotDir ?? Path.Combine(_options.DataDir, "screenshots");
 
     /// <summary>Draw calls of the last presented frame: instanced mesh draws, the sky and the UI's batches.</summary>
     public int DrawCallsLastFrame { get; private set; }

@@ -3,8 +3,11 @@ namespace BottleRange.Engine.Raylib;
 /// <summary>How the window backend starts.</summary>
 public sealed record RaylibBackendOptions
 {
-    /// <summary>The game's data folder; F12 screenshots go into its "screenshots" folder.</summary>
+    /// <summary>The game's data folder; F12 screenshots go into its "screenshots" folder unless <see cref="ScreenshotDir"/> says otherwise.</summary>
     public required string DataDir { get; init; }
+
+    /// <summary>Where F12 saves pictures; null means DataDir/screenshots.</summary>
+    public string? ScreenshotDir { get; init; }
 
     /// <summary>A script drives the input: the window's events are pumped but no device input reaches the engine.</summary>
     public bool Scripted { get; init; }

@@ -64,24 +64,68 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(backend.DrawCallsLastFrame, 1, 9);
     }
 
-    [Fact]
-    public void Without_a_display_the_backend_refuses_with_one_clear_line()
+    [DisplayFact]
+    public void A_playing_movie_is_all_there_is_letterboxed_on_black()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        using var backend = Open();
+        var movie = new StillMovie();
+        var engine = TestScene.Engine(TestScene.Showcase, movie);
+        movie.Play("intro.mp4");
+        GameLoop.Run(backend, engine, maxFrames: 3);
+        var path = Path.Combine(_dir, "movie.png");
+        Assert.True(backend.Screenshot(path));
+
+        var image = RL.LoadImage(path);
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            if (!OperatingSystem.IsLinux()) return;
-            var e = Assert.Throws<NoDisplayException>(Open);
+            // A 2:1 picture in a 16:9 window: black bands above and below, red across the middle.
+            int w = image.Width, h = image.Height;
+            var band = (h - w / 2) / 2;
+            Assert.True(band > 10, $"no room for bands in {w}x{h}");
+            foreach (var (x, y, red) in new[] { (w / 2, band / 2, false), (w / 2, h - band / 2, false), (w / 2, h / 2, true), (5, h / 2, true), (w - 5, h / 2, true) })
+            {
+                var c = RL.GetImageColor(image, x, y);
+                Assert.True(red ? c.R > 200 && c.G < 60 : c.R < 10 && c.G < 10 && c.B < 10, $"pixel ({x},{y}) is {c.R},{c.G},{c.B}");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void The_bare_loop_opens_draws_and_closes_the_same_window()
+    {
+        var stats = BottleRange.Engine.Raylib.Bench.BareRaylibLoop.RunMeshLoop(bottles: 50, frames: 20);
+        output.WriteLine(stats.ToString());
+        Assert.Equal(20, stats.Frames);
+        Assert.True(stats.MedianMs > 0 && stats.MedianMs <= stats.P99Ms && stats.P99Ms <= stats.MaxMs);
+        Assert.False(WindowSetup.IsOpen);
+        Assert.True(BottleRange.Engine.Raylib.Bench.BareRaylibLoop.MeasureColdStartMs() > 0);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":54321", null)]
+    [InlineData(null, "wayland-0")]
+    public void Without_a_reachable_display_the_backend_refuses_with_one_clear_line(string? display, string? wayland)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            var e = Assert.Throws<NoDisplayException>(() => { using var opened = Open(); });
             Assert.Equal("No display available: Bottle Range needs a graphical session (set DISPLAY, or run under xvfb-run).", e.Message);
             Assert.False(WindowSetup.IsOpen);
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
         }
     }
 

@@ -7,7 +7,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!WindowSetup.HasDisplay()) Skip = "No display (run under xvfb-run)";
+        if (!WindowSetup.CanOpenWindow()) Skip = "No display (run under xvfb-run)";
     }
 }
 

@@ -20,7 +20,7 @@ internal static class TestScene
         public void Build(EngineHost engine) => build(engine);
     }
 
-    public static EngineHost Engine(Action<EngineHost> build)
+    public static EngineHost Engine(Action<EngineHost> build, IMoviePlayer? movie = null)
     {
         var engine = new EngineHost(new EngineServices
         {
@@ -28,6 +28,7 @@ internal static class TestScene
             Prefs = new MemoryPreferenceStore(),
             Platform = new RecordingPlatform(PlatformKind.Desktop),
             Seed = 7,
+            Movie = movie,
         }, new BuildList().Add(new Builder("test", build)));
         engine.Scenes.LoadScene(0);
         return engine;
@@ -104,4 +105,23 @@ internal static class TestScene
         Text(e, "Help", "Drag to look\nTap FIRE to shoot", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 90), 28f);
         Text(e, "Level", "Level 3", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(200, 40)).Align = TextAlign.Right;
     }
+}
+
+/// <summary>A movie that plays forever and shows one picture: a red frame twice as wide as it is tall.</summary>
+internal sealed class StillMovie : BottleRange.Engine.Platform.IMoviePlayer, BottleRange.Engine.Platform.IMovieFrameSource
+{
+    private readonly byte[] _rgba = new byte[64 * 32 * 4];
+
+    public StillMovie()
+    {
+        for (var i = 0; i < _rgba.Length; i += 4) { _rgba[i] = 230; _rgba[i + 1] = 20; _rgba[i + 2] = 20; _rgba[i + 3] = 255; }
+    }
+
+    public bool IsPlaying { get; private set; }
+    public void Play(string path) => IsPlaying = true;
+    public void Advance(float realSeconds) { }
+    public int FrameWidth => 64;
+    public int FrameHeight => 32;
+    public int FrameVersion => 1;
+    public ReadOnlySpan<byte> FrameRgba => _rgba;
 }

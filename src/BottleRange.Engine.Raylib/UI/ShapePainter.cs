@@ -61,6 +61,7 @@ internal static class ShapePainter
         RL.DrawRectangleRec(new Rectangle(c.X - thin / 2f, c.Y - r, thin, 2f * r), color);
         RL.DrawRectangleRec(new Rectangle(c.X - r, c.Y - thick / 2f, r - inner, thick), color);
         RL.DrawRectangleRec(new Rectangle(c.X + inner, c.Y - thick / 2f, r - inner, thick), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - thick / 2f, c.Y - r, thick, r - inner), color);
         RL.DrawRectangleRec(new Rectangle(c.X - thick / 2f, c.Y + inner, thick, r - inner), color);
     }
 

@@ -20,6 +20,9 @@ public static class WindowSetup
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>True where a window can really be opened: a display is named and its server answers.</summary>
+    public static bool CanOpenWindow() => HasDisplay() && (!OperatingSystem.IsLinux() || DisplayProbe.CanOpenX11Display());
+
     public static bool IsOpen => _open;
 
     /// <summary>Opens the window (vsync, resizable, optional MSAA) or throws <see cref="NoDisplayException"/>.</summary>
@@ -27,6 +30,7 @@ public static class WindowSetup
     {
         if (_open) throw new InvalidOperationException("Only one Bottle Range window can be open at a time.");
         if (!HasDisplay()) throw new NoDisplayException();
+        if (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display()) throw new NoDisplayException();
         RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
