@@ -46,7 +46,8 @@ internal static class ShaderSources
         {
             vec4 base = matColor;
             if (unlit > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
+            // A face seen from behind (a mirrored transform) is lit from its visible side.
+            vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-5);
@@ -68,8 +69,9 @@ internal static class ShaderSources
                 // Glass: the sky it reflects at grazing angles, a hard highlight, a bright rim.
                 vec3 r = reflect(-v, n);
                 vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));
-                col = mix(col, env, fresnel * 0.65) + lightColor * spec * 2.2;
-                alpha = clamp(base.a + fresnel * 0.55 + spec * 1.5, 0.0, 1.0);
+                float sheen = pow(max(dot(n, h), 0.0), 10.0) * gloss * 0.18;
+                col = mix(col, env, fresnel * 0.65) + lightColor * (spec * 2.2 + sheen);
+                alpha = clamp(base.a + fresnel * 0.55 + spec * 1.5 + sheen, 0.0, 1.0);
             }
             else
             {
