@@ -57,7 +57,7 @@ public sealed class PathMover : Component
     {
         if (!_running) return;
         _elapsed += Engine.Time.DeltaTime;
-        if (_elapsed >= _duration)
+        if (_elapsed >= _duration - 1e-5f)
         {
             _elapsed = _duration;
             _running = false;
