@@ -60,8 +60,8 @@ public sealed class TouchStick : Component, IPointerHandler
         Value = v;
         _x.Hold(v.X);
         _y.Hold(v.Y);
-        if (Knob == null) return;
-        var rect = GameObject.GetComponent<UiRect>()!;
+        var rect = GameObject.GetComponent<UiRect>();
+        if (Knob == null || Knob.IsDestroyed || rect == null) return;
         Knob.Offset = new Vector2(v.X, -v.Y) * (MathF.Min(rect.Size.X, rect.Size.Y) / 2);
     }
 }

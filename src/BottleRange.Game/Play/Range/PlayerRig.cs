@@ -40,6 +40,8 @@ public sealed class PlayerRig
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
+        // NOTE: the accelerators come first so their keys and mouse motion reach the input step of the same frame.
+        var accelerators = player.AddComponent<DesktopAccelerators>();
         var input = player.AddComponent<InputControl>();
         var body = player.AddComponent<FirstPersonPlayer>();
         body.Input = input;
@@ -74,7 +76,6 @@ public sealed class PlayerRig
         scope.Inventory = inventory;
         scope.NormalFieldOfView = GunSpec.NormalFieldOfView;
 
-        var accelerators = player.AddComponent<DesktopAccelerators>();
         accelerators.Input = input;
         accelerators.Look = look;
         input.guns = weapons;
