@@ -6,8 +6,8 @@ namespace BottleRange.Game.Play.Range;
 /// <summary>The three bottle shapes, turned once from their profiles and shared by every bottle.</summary>
 public static class BottleMeshes
 {
-    // NOTE: bottles are drawn half as big again as real ones, so they read at range on a phone screen.
-    private const float Size = 1.5f;
+    // NOTE: bottles are drawn nearly twice as big as real ones, so they read at range on a phone screen.
+    private const float Size = 1.8f;
     private const int Segments = 16;
 
     public static readonly Mesh Wine = Turn("bottle wine", new Vector2[]

@@ -18,7 +18,7 @@ namespace BottleRange.Game.Play.Range;
 public sealed class PlayerRig
 {
     public const float EyeHeight = 1.6f;
-    public static readonly Vector3 GunRest = new(0.2f, -0.21f, -0.42f);
+    public static readonly Vector3 GunRest = new(0.16f, -0.17f, -0.46f);
 
     public required GameObject Player { get; init; }
     public required InputControl Input { get; init; }
@@ -97,7 +97,7 @@ public sealed class PlayerRig
 
         var muzzle = e.CreateObject("Muzzle", model.Transform);
         muzzle.Transform.LocalPosition = muzzleAt;
-        // Point the muzzle's up axis down the barrel: the sparks spray along it.
+        // The flash's long axis (its up) down the barrel.
         muzzle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         var flashObject = e.CreateObject("Flash", muzzle.Transform);
         flashObject.Transform.LocalScale = new Vector3(0.07f, 0.14f, 0.07f);
@@ -106,17 +106,7 @@ public sealed class PlayerRig
         flash.Mesh = MeshBuilder.Sphere;
         flash.Material = GunModels.Flash;
         flash.ViewModel = true;
-        var sparks = muzzle.AddComponent<ParticleEmitter>();
-        sparks.Capacity = 24;
-        sparks.BurstCount = 6;
-        sparks.Speed = 5f;
-        sparks.Spread = 0.35f;
-        sparks.Lifetime = 0.12f;
-        sparks.Size = 0.012f;
-        sparks.Gravity = 0f;
-        sparks.Material = RangeMaterials.Spark;
-
-        var view = model.AddComponent(new WeaponViewModel { Flash = flash, FlashSparks = sparks });
+        var view = model.AddComponent(new WeaponViewModel { Flash = flash });
         view.Inventory = inventory;
         view.Player = body;
 

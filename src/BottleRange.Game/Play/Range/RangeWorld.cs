@@ -37,11 +37,11 @@ public static class RangeWorld
     {
         Solid(e, "Ground", new Vector3(0, -0.05f, -40f), new Vector3(260, 0.1f, 260), RangeMaterials.Ground);
         // The earth bank behind the targets catches the shots.
-        Solid(e, "Backstop", new Vector3(0, 1.6f, -24f), new Vector3(46, 3.2f, 3f), RangeMaterials.Earth);
-        Solid(e, "BackstopTop", new Vector3(0, 3.3f, -24.6f), new Vector3(46, 0.4f, 1.8f), RangeMaterials.Grass);
+        Solid(e, "Backstop", new Vector3(0, 1.2f, -28f), new Vector3(50, 2.4f, 3f), RangeMaterials.Earth);
+        Solid(e, "BackstopTop", new Vector3(0, 2.5f, -28.6f), new Vector3(50, 0.3f, 1.8f), RangeMaterials.Grass);
         // Side banks.
-        Solid(e, "BankLeft", new Vector3(-22f, 1f, -12f), new Vector3(2.5f, 2f, 26f), RangeMaterials.Earth);
-        Solid(e, "BankRight", new Vector3(22f, 1f, -12f), new Vector3(2.5f, 2f, 26f), RangeMaterials.Earth);
+        Solid(e, "BankLeft", new Vector3(-24f, 1f, -14f), new Vector3(2.5f, 2f, 30f), RangeMaterials.Earth);
+        Solid(e, "BankRight", new Vector3(24f, 1f, -14f), new Vector3(2.5f, 2f, 30f), RangeMaterials.Earth);
     }
 
     /// <summary>The bench, its path along the top from left to right, and the removal trigger at the path's end.</summary>
@@ -110,7 +110,7 @@ public static class RangeWorld
     /// <summary>A wagon wheel on a stand, turning slowly with four bottles on its rim.</summary>
     public static GameObject Wheel(EngineHost e, BottleFactory bottles)
     {
-        var at = new Vector3(13f, 2.6f, -18f);
+        var at = new Vector3(-12.5f, 2.6f, -18f);
         Prop(e, "WheelStand", MeshBuilder.Cube, RangeMaterials.DarkWood, new Vector3(at.X, at.Y / 2, at.Z - 0.25f), new Vector3(0.25f, at.Y, 0.25f));
         var wheel = e.CreateObject("Wheel");
         wheel.Transform.LocalPosition = at;
