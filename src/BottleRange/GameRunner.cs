@@ -12,6 +12,8 @@ public static class GameRunner
 {
     public static int Run(Options options, TextReader stdin, TextWriter stdout, TextWriter stderr)
     {
+        if (options.BenchChild != null) return Bench.RunChild(options.BenchChild, stdout);
+        if (options.Bench) return Bench.Run(options, stdout, stderr);
         var log = new EngineLog(line => stdout.WriteLine(line), capture: false);
         List<ScriptLine>? script = null;
         if (options.ScriptPath != null)
@@ -68,7 +70,6 @@ public static class GameRunner
             Platform = PlatformFactory.Create(options, settings, log),
             Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log),
         });
-        if (options.Bench) return Bench.Run(game, options, stdout);
         if (script != null)
         {
             try

@@ -19,6 +19,8 @@ internal sealed class InstanceGroup
     public int Count;
     /// <summary>The last frame this group had instances; long-unused groups are dropped.</summary>
     public long LastUsedFrame;
+    /// <summary>For see-through groups: squared distance of the farthest instance from the eye.</summary>
+    public float FarthestSq;
 
     /// <summary>Adds one instance, already in raylib's (GL) order. Grows only.</summary>
     public void Add(in Matrix4x4 glTransform)
@@ -46,7 +48,11 @@ internal sealed class InstanceGroupSet
             g = new InstanceGroup(mesh, material);
             _groups[(mesh.Id, material)] = g;
         }
-        if (g.Count == 0) _active.Add(g);
+        if (g.Count == 0)
+        {
+            _active.Add(g);
+            g.FarthestSq = 0f;
+        }
         g.LastUsedFrame = frame;
         return g;
     }

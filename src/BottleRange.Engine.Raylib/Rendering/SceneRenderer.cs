@@ -10,8 +10,12 @@ namespace BottleRange.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the render description: sky or background, solid groups (one instanced draw per
-/// mesh and material), see-through things back to front with depth writes off, particles, then
-/// the view-model pass over a cleared depth buffer.
+/// mesh and material), see-through groups (also one draw per mesh and material, the groups
+/// back to front) with depth writes off, particles, then the view-model pass over a cleared
+/// depth buffer, where see-through parts are sorted one by one.
+/// NOTE: within one see-through group the order does not matter much: its instances share one
+/// colour, and blending a colour over itself gives the same result in any order. Sorting each
+/// bottle on its own cost a draw call per colour change, over a hundred a frame on a full range.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,6 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceGroupSet _worldSolid = new();
     private readonly InstanceGroupSet _viewSolid = new();
     private readonly InstanceGroupSet _particlesSeeThrough = new();
+    private readonly InstanceGroupSet _worldSeeThrough = new();
     private SeeThrough[] _seeThrough = new SeeThrough[64];
     private float[] _sortKeys = new float[64];
     private int[] _sortOrder = new int[64];
@@ -35,7 +40,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _run = new Matrix4x4[64];
     private long _frame;
     private bool _viewHasSeeThrough;
-    private const float ViewModelKeyBase = 1e7f;
 
     /// <summary>Instanced mesh draws issued in the last frame (plus one for the sky).</summary>
     public int DrawCalls { get; private set; }
@@ -85,7 +89,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Pass3D.Begin(CameraMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far), view);
         DrawGroups(_worldSolid);
         Rlgl.DisableDepthMask();
-        DrawSeeThrough();
+        SortFarFirst(_worldSeeThrough);
+        DrawGroups(_worldSeeThrough);
         DrawGroups(_particlesSeeThrough);
         Rlgl.EnableDepthMask();
 
@@ -96,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f)));
             DrawGroups(_viewSolid);
             Rlgl.DisableDepthMask();
-            DrawSeeThrough(viewModel: true);
+            DrawSeeThrough();
             Rlgl.EnableDepthMask();
         }
         Pass3D.End();
@@ -104,6 +109,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _worldSolid.Reset(_frame);
         _viewSolid.Reset(_frame);
         _particlesSeeThrough.Reset(_frame);
+        _worldSeeThrough.Reset(_frame);
+    }
+
+    private static void SortFarFirst(InstanceGroupSet set)
+    {
+        if (set.Active.Count > 1) set.Active.Sort(static (a, b) => b.FarthestSq.CompareTo(a.FarthestSq));
     }
 
     private void Gather(EngineHost engine, Vector3 eye)
@@ -118,7 +129,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             if (r.Material.Transparent)
             {
-                AddSeeThrough(r.Mesh, r.Material, world, eye, r.ViewModel);
+                if (r.ViewModel) AddSeeThrough(r.Mesh, r.Material, world, eye);
+                else AddWorldSeeThrough(r.Mesh, r.Material, world, eye);
                 continue;
             }
             var set = r.ViewModel ? _viewSolid : _worldSolid;
@@ -146,7 +158,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void AddSeeThrough(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, Vector3 eye, bool viewModel)
+    private void AddWorldSeeThrough(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, Vector3 eye)
+    {
+        var group = _worldSeeThrough.For(mesh, material, _frame);
+        group.Add(CameraMath.ToGl(world));
+        var d = Vector3.DistanceSquared(world.Translation, eye);
+        if (d > group.FarthestSq) group.FarthestSq = d;
+    }
+
+    private void AddSeeThrough(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, Vector3 eye)
     {
         if (_seeThroughCount == _seeThrough.Length)
         {
@@ -157,10 +177,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         var i = _seeThroughCount++;
         _seeThrough[i] = new SeeThrough { Mesh = mesh, Material = material, Gl = CameraMath.ToGl(world) };
-        // Far first; the view model (a few metres across) sorts after the whole world.
-        _sortKeys[i] = -Vector3.DistanceSquared(centre, eye) + (viewModel ? ViewModelKeyBase : 0f);
+        _sortKeys[i] = -Vector3.DistanceSquared(centre, eye); // far first
         _sortOrder[i] = i;
-        if (viewModel) _viewHasSeeThrough = true;
+        _viewHasSeeThrough = true;
     }
 
     private void DrawGroups(InstanceGroupSet set)
@@ -173,18 +192,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSeeThrough(bool viewModel = false)
+    /// <summary>The view model's see-through parts, one by one, far first.</summary>
+    private void DrawSeeThrough()
     {
         if (_seeThroughCount == 0) return;
-        if (!viewModel) Array.Sort(_sortKeys, _sortOrder, 0, _seeThroughCount);
+        Array.Sort(_sortKeys, _sortOrder, 0, _seeThroughCount);
         var runCount = 0;
         EngineMesh? runMesh = null;
         EngineMaterial? runMaterial = null;
         for (var k = 0; k < _seeThroughCount; k++)
         {
             ref readonly var item = ref _seeThrough[_sortOrder[k]];
-            var isView = _sortKeys[k] > ViewModelKeyBase / 2;
-            if (isView != viewModel) continue;
             if (runCount > 0 && (item.Mesh != runMesh || item.Material != runMaterial))
             {
                 DrawInstances(runMesh!, runMaterial!, _run, runCount);

@@ -46,7 +46,7 @@ public sealed class GameHost : IDisposable
         };
         var settings = options.Settings ?? new GameSettings();
         ProgramStart.Reset(settings);
-        var engine = new EngineHost(services, GameScenes.Create());
+        var engine = new EngineHost(services, options.Builds ?? GameScenes.Create());
         ProgramStart.ConfigureEngine(engine);
         engine.Ui.SetWindowSize(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y);
         engine.Scenes.LoadScene(options.StartScene);
@@ -177,6 +177,8 @@ public sealed class BootOptions
     public IBackend? Backend { get; init; }
     public EngineLog? Log { get; init; }
     public GameSettings? Settings { get; init; }
+    /// <summary>Another build list than the game's own (the benchmark's range).</summary>
+    public Engine.Scenes.BuildList? Builds { get; init; }
     /// <summary>Echo log lines to standard output.</summary>
     public bool Echo { get; init; }
 }

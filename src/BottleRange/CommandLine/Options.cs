@@ -13,6 +13,8 @@ public sealed class Options
     public bool Bench { get; set; }
     public string? AdsSpec { get; set; }
     public bool Help { get; set; }
+    /// <summary>Internal: one measured part of the benchmark in a fresh process ("bare-start", "game-start").</summary>
+    public string? BenchChild { get; set; }
 
     public const string Usage = """
         Usage: bottle-range [options]
