@@ -54,7 +54,7 @@ public sealed class AdsManagerVT : Component
 
     private static AdSimulationSettings _simulation = new();
     private static volatile AdNetworks? _networks;
-    private static AdsManagerVT? _instance;
+    private static volatile AdsManagerVT? _instance;
     private static Action<AdColonyInterstitial>? _adReceivedHandler;
     private static Action<string, bool, string, int>? _rewardHandler;
     private static Action<AdColonyInterstitial>? _adClosedHandler;
@@ -211,11 +211,13 @@ public sealed class AdsManagerVT : Component
 
     public void AdMobStaticInterstitialAdClosed(object? sender, EventArgs args)
     {
+        if (_instance != this) return; // a late notice for a manager of an earlier run
         if (staticInterstitialAdmob is not { } ad || !ad.IsLoaded()) AdmobStaticInterstitialRequest();
     }
 
     public void AdMobVideoInterstitialAdClosed(object? sender, EventArgs args)
     {
+        if (_instance != this) return;
         if (videoInterstitialAdmob is not { } ad || !ad.IsLoaded()) AdmobVideoInterstitialRequest();
     }
 

@@ -20,5 +20,6 @@ public class ScriptedAdTests
         Assert.Equal(local, GameConstant.showLocalAd);
         if (network != null) runner.Run(ScriptParser.Parse("click AdClose\n"));
         Assert.False(AdGame.Layer.IsShowing);
+        Assert.True(AdGame.Networks.Sandbox.WaitForOffThreadNotifications(TimeSpan.FromSeconds(5)));
     }
 }
