@@ -23,9 +23,9 @@ public class MediationTests
 
     [Theory]
     [MemberData(nameof(Orders))]
-    public void Each_request_is_served_by_the_first_network_of_its_order_else_raises_the_local_ad(string operation, string spec, string? serves)
+    public void Each_request_is_served_by_the_first_network_of_its_order_else_raises_the_local_ad(string operation, string ads, string? serves)
     {
-        using var game = AdGame.Boot(spec);
+        using var game = AdGame.Boot(ads);
         switch (operation)
         {
             case "static": AdsManagerVT.ShowStaticInterstitial(); break;

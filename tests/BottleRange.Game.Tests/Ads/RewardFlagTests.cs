@@ -28,9 +28,9 @@ public class RewardFlagTests
     [InlineData("all=never,adcolony=always", 5.5f, 100)]
     [InlineData("all=never,orvo=always", 1f, 0)]
     [InlineData("all=never,orvo=always", 5.5f, 100)]
-    public void Skipped_video_pays_nothing_and_a_watched_one_pays_once(string spec, float watched, int expected)
+    public void Skipped_video_pays_nothing_and_a_watched_one_pays_once(string ads, float watched, int expected)
     {
-        using var game = AdGame.Boot(spec);
+        using var game = AdGame.Boot(ads);
         AdsManagerVT.CheckRewardedVideoInterstitialAvailablity();
         Assert.True(AdsManagerVT.rewardedVideoAvailability);
         AdsManagerVT.ShowRewardedVideoInterstitial();

@@ -9,9 +9,9 @@ public class ScriptedAdTests
     [Theory]
     [InlineData("all=always", "AdMob", false)]
     [InlineData("all=never", null, true)]
-    public void Script_call_shows_a_full_screen_ad_or_raises_the_local_ad(string spec, string? network, bool local)
+    public void Script_call_shows_a_full_screen_ad_or_raises_the_local_ad(string ads, string? network, bool local)
     {
-        using var game = AdGame.Boot(spec);
+        using var game = AdGame.Boot(ads);
         var output = new StringWriter();
         var runner = new ScriptRunner(game, output, windowed: false);
         runner.Run(ScriptParser.Parse("click LocalAdClose\nframes 2\ncall AdsManagerVT.ShowStaticInterstitial\n"));

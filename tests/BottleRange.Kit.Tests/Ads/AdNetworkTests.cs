@@ -13,9 +13,9 @@ public class AdNetworkTests
     [InlineData("admob=always,delay=1", true)]
     [InlineData("admob=never,delay=1", false)]
     [InlineData("admob=always,delay=1,reach=none", false)]
-    public void Interstitial_answers_after_its_delay_in_real_time_even_at_time_scale_zero(string spec, bool fills)
+    public void Interstitial_answers_after_its_delay_in_real_time_even_at_time_scale_zero(string ads, bool fills)
     {
-        var bed = new AdTestBed(spec);
+        var bed = new AdTestBed(ads);
         bed.Engine.Time.TimeScale = 0f;
         var ad = new AdMobInterstitial(bed.Networks.AdMob, "unit");
         ad.LoadAd(new AdRequest.Builder().Build());
@@ -128,9 +128,9 @@ public class AdNetworkTests
     [Theory]
     [InlineData("all=always", 2, true)]
     [InlineData("all=always,reach=none", 0, false)]
-    public void AdColony_reports_its_zones_and_pays_a_rewarded_zone_by_how_far_it_was_watched(string spec, int zones, bool served)
+    public void AdColony_reports_its_zones_and_pays_a_rewarded_zone_by_how_far_it_was_watched(string ads, int zones, bool served)
     {
-        var bed = new AdTestBed(spec);
+        var bed = new AdTestBed(ads);
         var colony = bed.Networks.AdColony;
         colony.DeclareRewardedZone("vzR");
         List<Zone>? reported = null;

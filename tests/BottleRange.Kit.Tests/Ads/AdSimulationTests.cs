@@ -25,11 +25,11 @@ public class AdSimulationTests
     [InlineData("orvo=1.5", "\"orvo=1.5\": fill must be")]
     [InlineData("reach=wifi", "reach must be none, carrier or local")]
     [InlineData("delay=-1", "seconds must be")]
-    [InlineData("unity=always", "unknown name \"unity\"")]
+    [InlineData("banner=always", "unknown name \"banner\"")]
     [InlineData("admob=always,,orvo=never", "\"\": expected NAME=VALUE")]
-    public void Bad_spec_names_the_item_and_why(string spec, string expected)
+    public void Bad_spec_names_the_item_and_why(string ads, string expected)
     {
-        var e = Assert.Throws<FormatException>(() => AdSimulation.ApplyOverrides(new AdSimulationSettings(), spec));
+        var e = Assert.Throws<FormatException>(() => AdSimulation.ApplyOverrides(new AdSimulationSettings(), ads));
         Assert.Contains(expected, e.Message);
     }
 }

@@ -8,10 +8,10 @@ namespace BottleRange.Kit.Tests.Ads;
 /// <summary>An engine with the three simulated networks, all filling at once unless told otherwise.</summary>
 internal sealed class AdTestBed
 {
-    public AdTestBed(string spec = "all=always,delay=0,length=5")
+    public AdTestBed(string ads = "all=always,delay=0,length=5")
     {
         Engine = TestEngine.Create(_ => { }, _ => { });
-        Settings = AdSimulation.ApplyOverrides(new AdSimulationSettings(), spec);
+        Settings = AdSimulation.ApplyOverrides(new AdSimulationSettings(), ads);
         Networks = new AdNetworks(Engine, Settings);
     }
 

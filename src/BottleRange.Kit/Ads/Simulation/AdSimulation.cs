@@ -5,7 +5,7 @@ namespace BottleRange.Kit.Ads.Simulation;
 /// <summary>
 /// Reads the ad simulation from text, as a command-line flag gives it:
 /// <code>
-/// SPEC    := ITEM ("," ITEM)*
+/// ADS     := ITEM ("," ITEM)*
 /// ITEM    := NET "=" FILL | NET ".delay=" SECONDS | "all=" FILL | "delay=" SECONDS
 ///          | "reach=" REACH | "length=" SECONDS | "orvo.supported=" BOOL
 /// NET     := admob | adcolony | orvo
@@ -23,11 +23,11 @@ public static class AdSimulation
         "ITEM[,ITEM...] with ITEM one of: admob|adcolony|orvo|all=always|never|0..1, " +
         "admob|adcolony|orvo.delay=SECONDS, delay=SECONDS, reach=none|carrier|local, length=SECONDS, orvo.supported=true|false";
 
-    /// <summary>Applies <paramref name="spec"/> to <paramref name="settings"/>; throws <see cref="FormatException"/> naming the bad item.</summary>
-    public static AdSimulationSettings ApplyOverrides(AdSimulationSettings settings, string spec)
+    /// <summary>Applies <paramref name="ads"/> to <paramref name="settings"/>; throws <see cref="FormatException"/> naming the bad item.</summary>
+    public static AdSimulationSettings ApplyOverrides(AdSimulationSettings settings, string ads)
     {
-        if (string.IsNullOrWhiteSpace(spec)) throw new FormatException($"ad simulation is empty; expected {Grammar}");
-        foreach (var raw in spec.Split(','))
+        if (string.IsNullOrWhiteSpace(ads)) throw new FormatException($"ad simulation is empty; expected {Grammar}");
+        foreach (var raw in ads.Split(','))
         {
             var item = raw.Trim();
             var eq = item.IndexOf('=');
