@@ -2,6 +2,7 @@ using BottleRange.CommandLine;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Logging;
 using BottleRange.Engine.Platform;
+using BottleRange.Engine.Raylib;
 
 namespace BottleRange;
 
@@ -13,8 +14,18 @@ public sealed class WindowUnavailableException : Exception
 /// <summary>Makes the real window's backend.</summary>
 public static class WindowBackend
 {
-    public static IBackend Create(Options options, bool scripted, EngineLog log, string dataDir) =>
-        throw new WindowUnavailableException("No window backend in this build.");
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
+    public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string dataDir)
+    {
+        try
+        {
+            return new RaylibBackend(new RaylibBackendOptions { DataDir = dataDir, Scripted = scripted, Log = log.Write });
+        }
+        catch (NoDisplayException e)
+        {
+            throw new WindowUnavailableException(e.Message);
+        }
+    }
 
     public static IMoviePlayer? CreateMoviePlayer(EngineLog log) => null;
 }

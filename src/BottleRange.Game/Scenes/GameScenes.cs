@@ -14,7 +14,7 @@ public static class GameScenes
         .Add(new PlaceholderScene<ModeSelection>("ModeSelection", "Select Mode"))
         .Add(new PlaceholderScene<LevelSelection>("LevelSelection", "Select Level"))
         .Add(new PlaceholderScene<GunSelection>("GunSelection", "Select Gun"))
-        .Add(new PlaceholderScene<GamePlay>("GamePlay", "Shooting Range"))
+        .Add(new GamePlayScene())
         .Add(new PlaceholderScene<GameOver>("Results", "Results"))
         .Add(new PlaceholderScene<Store>("Store", "Store"));
 }

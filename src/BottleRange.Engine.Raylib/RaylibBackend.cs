@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.Raylib.Audio;
+using BottleRange.Engine.Raylib.Diagnostics;
+using BottleRange.Engine.Raylib.Input;
+using BottleRange.Engine.Raylib.Rendering;
+using BottleRange.Engine.Raylib.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace BottleRange.Engine.Raylib;
+
+/// <summary>
+/// The real window: raylib draws the engine's render description and UI, plays its sounds and
+/// reads keyboard, mouse, touch and gamepad into its input. One per process at a time.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibBackendOptions _options;
+    private readonly Action<string> _log;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly MoviePainter _movie = new();
+    private readonly AudioMirror _audio;
+    private readonly DeviceInput _devices = new();
+    private readonly FrameTimeRecorder _frameTimes = new();
+    private long _lastFrameStamp = -1;
+    private string? _pendingShot;
+    private EngineHost? _lastEngine;
+    private bool _disposed;
+
+    /// <exception cref="NoDisplayException">No graphical session, or the window did not open.</exception>
+    public RaylibBackend(RaylibBackendOptions options)
+    {
+        _options = options;
+        _log = options.Log ?? (_ => { });
+        WindowSetup.Open(options.Width, options.Height, options.Msaa, options.VerboseNativeLog);
+        try
+        {
+            if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
+            _scene = new SceneRenderer();
+            _ui = new UiRenderer(_log);
+            _audio = AudioMirror.Open(options.Silent, _log);
+        }
+        catch
+        {
+            _ui?.Dispose();
+            _scene?.Dispose();
+            WindowSetup.Close();
+            throw;
+        }
+    }
+
+    public bool Scripted => _options.Scripted;
+    public string ScreenshotFolder => _options.ScreenshotDir ?? Path.Combine(_options.DataDir, "screenshots");
+
+    /// <summary>Draw calls of the last presented frame: instanced mesh draws, the sky and the UI's batches.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>
+    public double LastFrameCpuMs { get; private set; }
+    /// <summary>Milliseconds from process start to the first presented frame; 0 before it.</summary>
+    public double FirstFrameMs { get; private set; }
+    public long FramesPresented { get; private set; }
+    public FrameTimeRecorder FrameTimes => _frameTimes;
+    public bool AudioReady => _audio.Ready;
+    public string FontSource => _ui.FontSource;
+    public int RenderWidth => RL.GetRenderWidth();
+    public int RenderHeight => RL.GetRenderHeight();
+
+    public bool PollInput(EngineHost engine)
+    {
+        if (_disposed) return false;
+        // NOTE: the window's events were pumped by the last EndDrawing; pumping again here
+        // would swallow this frame's mouse motion.
+        if (RL.WindowShouldClose()) return false;
+        engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenCapture.TimestampedPath(ScreenshotFolder);
+        if (Scripted) return true;
+        _devices.FollowPointerLock(engine.Input);
+        _devices.Read(engine.Input);
+        return true;
+    }
+
+    public float FrameSeconds()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var dt = _lastFrameStamp < 0 ? 1f / 60f : (float)((now - _lastFrameStamp) / (double)Stopwatch.Frequency);
+        _lastFrameStamp = now;
+        return dt;
+    }
+
+    public void Present(EngineHost engine)
+    {
+        if (_disposed) return;
+        var start = Stopwatch.GetTimestamp();
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        engine.Ui.SetWindowSize(w, h);
+        RL.BeginDrawing();
+        DrawFrame(engine, w, h);
+        var cam = SceneRenderer.PickCamera(engine);
+        _audio.Update(engine, cam?.Transform.Position ?? default);
+        if (_pendingShot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var path = _pendingShot;
+            _pendingShot = null;
+            _log(ScreenCapture.SavePng(path) ? $"Screenshot saved: {path}" : $"Screenshot failed: {path}");
+        }
+        LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+        RL.EndDrawing();
+        _frameTimes.Mark();
+        _lastEngine = engine;
+        if (FramesPresented++ == 0) FirstFrameMs = ProcessClock.SinceStartMs();
+    }
+
+    /// <summary>Draws the last presented frame again and saves it; false before any frame.</summary>
+    public bool Screenshot(string path)
+    {
+        if (_disposed || _lastEngine == null) return false;
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        // NOTE: after a swap the back buffer's content is undefined, so the frame is drawn
+        // again (the engine has not stepped since) and read before any swap.
+        RL.BeginDrawing();
+        DrawFrame(_lastEngine, w, h);
+        Rlgl.DrawRenderBatchActive();
+        var ok = ScreenCapture.SavePng(path);
+        if (!ok) _log($"Screenshot failed: {path}");
+        return ok;
+    }
+
+    private void DrawFrame(EngineHost engine, int w, int h)
+    {
+        if (engine.Movie.IsPlaying && engine.Movie is IMovieFrameSource source)
+        {
+            _movie.Draw(source, w, h);
+            DrawCallsLastFrame = 1;
+            return;
+        }
+        _scene.Draw(engine, w, h);
+        _ui.Draw(engine);
+        DrawCallsLastFrame = _scene.DrawCalls + _ui.DrawCalls;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _devices.Release();
+        _audio.Dispose();
+        _movie.Dispose();
+        _ui.Dispose();
+        _scene.Dispose();
+        WindowSetup.Close();
+    }
+}

@@ -1,0 +1,32 @@
+namespace BottleRange.Engine.Raylib;
+
+/// <summary>How the window backend starts.</summary>
+public sealed record RaylibBackendOptions
+{
+    /// <summary>The game's data folder; F12 screenshots go into its "screenshots" folder unless <see cref="ScreenshotDir"/> says otherwise.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Where F12 saves pictures; null means DataDir/screenshots.</summary>
+    public string? ScreenshotDir { get; init; }
+
+    /// <summary>A script drives the input: the window's events are pumped but no device input reaches the engine.</summary>
+    public bool Scripted { get; init; }
+
+    /// <summary>Where the backend's own lines go (screenshot paths, silent audio, missing font).</summary>
+    public Action<string>? Log { get; init; }
+
+    public int Width { get; init; } = WindowSetup.DefaultWidth;
+    public int Height { get; init; } = WindowSetup.DefaultHeight;
+
+    /// <summary>Asks for 4× multisampling (software GL can do it, at a price).</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Caps the frame rate where vsync does nothing (a virtual screen); 0 leaves it to vsync.</summary>
+    public int TargetFps { get; init; }
+
+    /// <summary>Starts without a sound device even when one exists (tests, benchmarks).</summary>
+    public bool Silent { get; init; }
+
+    /// <summary>Lets raylib's own INFO lines through to standard output.</summary>
+    public bool VerboseNativeLog { get; init; }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using EngineMesh = BottleRange.Engine.Rendering.Mesh;
+using EngineMaterial = BottleRange.Engine.Rendering.Material;
+
+namespace BottleRange.Engine.Raylib.Rendering;
+
+/// <summary>Instances of one mesh with one material, gathered for a single instanced draw.</summary>
+internal sealed class InstanceGroup
+{
+    public InstanceGroup(EngineMesh mesh, EngineMaterial material)
+    {
+        Mesh = mesh;
+        Material = material;
+    }
+
+    public EngineMesh Mesh { get; }
+    public EngineMaterial Material { get; }
+    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    public int Count;
+    /// <summary>The last frame this group had instances; long-unused groups are dropped.</summary>
+    public long LastUsedFrame;
+
+    /// <summary>Adds one instance, already in raylib's (GL) order. Grows only.</summary>
+    public void Add(in Matrix4x4 glTransform)
+    {
+        if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+        Transforms[Count++] = glTransform;
+    }
+}
+
+/// <summary>Instance groups keyed by mesh and material, reused frame after frame.</summary>
+internal sealed class InstanceGroupSet
+{
+    private const long DropAfterFrames = 600;
+    private readonly Dictionary<(int meshId, EngineMaterial material), InstanceGroup> _groups = new();
+    private readonly List<InstanceGroup> _active = new();
+    private readonly List<(int, EngineMaterial)> _stale = new();
+
+    /// <summary>Groups that have instances this frame, in the order they first got one.</summary>
+    public List<InstanceGroup> Active => _active;
+
+    public InstanceGroup For(EngineMesh mesh, EngineMaterial material, long frame)
+    {
+        if (!_groups.TryGetValue((mesh.Id, material), out var g))
+        {
+            g = new InstanceGroup(mesh, material);
+            _groups[(mesh.Id, material)] = g;
+        }
+        if (g.Count == 0) _active.Add(g);
+        g.LastUsedFrame = frame;
+        return g;
+    }
+
+    /// <summary>Empties the groups for the next frame; now and then forgets groups unused for a while.</summary>
+    public void Reset(long frame)
+    {
+        foreach (var g in _active) g.Count = 0;
+        _active.Clear();
+        if (frame % 300 != 0) return;
+        _stale.Clear();
+        foreach (var kv in _groups)
+            if (frame - kv.Value.LastUsedFrame > DropAfterFrames) _stale.Add(kv.Key);
+        foreach (var k in _stale) _groups.Remove(k);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using BottleRange.Engine.Hosting;
+using Raylib_cs;
+using Camera = BottleRange.Engine.Rendering.Camera;
+using EngineMaterial = BottleRange.Engine.Rendering.Material;
+using EngineMesh = BottleRange.Engine.Rendering.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace BottleRange.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the render description: sky or background, solid groups (one instanced draw per
+/// mesh and material), see-through things back to front with depth writes off, particles, then
+/// the view-model pass over a cleared depth buffer.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private struct SeeThrough
+    {
+        public EngineMesh Mesh;
+        public EngineMaterial Material;
+        public Matrix4x4 Gl;
+    }
+
+    private readonly LitShader _shader = new();
+    private readonly SkyPainter _sky = new();
+    private readonly MeshCache _meshes = new();
+    private readonly InstanceGroupSet _worldSolid = new();
+    private readonly InstanceGroupSet _viewSolid = new();
+    private readonly InstanceGroupSet _particlesSeeThrough = new();
+    private SeeThrough[] _seeThrough = new SeeThrough[64];
+    private float[] _sortKeys = new float[64];
+    private int[] _sortOrder = new int[64];
+    private int _seeThroughCount;
+    private Matrix4x4[] _run = new Matrix4x4[64];
+    private long _frame;
+    private bool _viewHasSeeThrough;
+    private const float ViewModelKeyBase = 1e7f;
+
+    /// <summary>Instanced mesh draws issued in the last frame (plus one for the sky).</summary>
+    public int DrawCalls { get; private set; }
+    public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>The active camera with the highest depth, or null.</summary>
+    public static Camera? PickCamera(EngineHost engine)
+    {
+        Camera? best = null;
+        var cams = engine.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (best == null || c.Depth > best.Depth) best = c;
+        }
+        return best;
+    }
+
+    /// <summary>Clears and draws the 3D view into the current frame.</summary>
+    public void Draw(EngineHost engine, int width, int height)
+    {
+        _frame++;
+        DrawCalls = 0;
+        var cam = PickCamera(engine);
+        if (cam == null)
+        {
+            RL.ClearBackground(Color.Black);
+            return;
+        }
+        var t = cam.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        RL.ClearBackground(Colors.ToRaylib(cam.Background));
+        if (engine.Render.Sky)
+        {
+            _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
+            DrawCalls++;
+        }
+
+        Gather(engine, eye);
+        _shader.SetScene(eye, engine.Render);
+        var aspect = width / (float)Math.Max(1, height);
+        var view = CameraMath.View(eye, forward, up);
+
+        Pass3D.Begin(CameraMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far), view);
+        DrawGroups(_worldSolid);
+        Rlgl.DisableDepthMask();
+        DrawSeeThrough();
+        DrawGroups(_particlesSeeThrough);
+        Rlgl.EnableDepthMask();
+
+        if (_viewSolid.Active.Count > 0 || _viewHasSeeThrough)
+        {
+            // The gun in the hands: fresh depth so it never sinks into a wall.
+            Pass3D.ClearDepth();
+            Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f)));
+            DrawGroups(_viewSolid);
+            Rlgl.DisableDepthMask();
+            DrawSeeThrough(viewModel: true);
+            Rlgl.EnableDepthMask();
+        }
+        Pass3D.End();
+
+        _worldSolid.Reset(_frame);
+        _viewSolid.Reset(_frame);
+        _particlesSeeThrough.Reset(_frame);
+    }
+
+    private void Gather(EngineHost engine, Vector3 eye)
+    {
+        _seeThroughCount = 0;
+        _viewHasSeeThrough = false;
+        var renderers = engine.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+            var world = r.Transform.LocalToWorld;
+            if (r.Material.Transparent)
+            {
+                AddSeeThrough(r.Mesh, r.Material, world, eye, r.ViewModel);
+                continue;
+            }
+            var set = r.ViewModel ? _viewSolid : _worldSolid;
+            set.For(r.Mesh, r.Material, _frame).Add(CameraMath.ToGl(world));
+        }
+
+        var emitters = engine.Emitters;
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var em = emitters[e];
+            if (em.AliveCount == 0 || em.Mesh == null || em.Material == null) continue;
+            var set = em.Material.Transparent ? _particlesSeeThrough : _worldSolid;
+            InstanceGroup? group = null;
+            var particles = em.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Age >= p.Life) continue;
+                group ??= set.For(em.Mesh, em.Material, _frame);
+                // Tumbling bits: each spins its own way as it ages.
+                var spin = Matrix4x4.CreateFromYawPitchRoll(i * 1.7f + p.Age * 6f, i * 2.3f + p.Age * 4f, 0f);
+                var m = Matrix4x4.CreateScale(p.Size) * spin * Matrix4x4.CreateTranslation(p.Position);
+                group.Add(CameraMath.ToGl(m));
+            }
+        }
+    }
+
+    private void AddSeeThrough(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, Vector3 eye, bool viewModel)
+    {
+        if (_seeThroughCount == _seeThrough.Length)
+        {
+            Array.Resize(ref _seeThrough, _seeThroughCount * 2);
+            Array.Resize(ref _sortKeys, _seeThroughCount * 2);
+            Array.Resize(ref _sortOrder, _seeThroughCount * 2);
+        }
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var i = _seeThroughCount++;
+        _seeThrough[i] = new SeeThrough { Mesh = mesh, Material = material, Gl = CameraMath.ToGl(world) };
+        // Far first; the view model (a few metres across) sorts after the whole world.
+        _sortKeys[i] = -Vector3.DistanceSquared(centre, eye) + (viewModel ? ViewModelKeyBase : 0f);
+        _sortOrder[i] = i;
+        if (viewModel) _viewHasSeeThrough = true;
+    }
+
+    private void DrawGroups(InstanceGroupSet set)
+    {
+        var groups = set.Active;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            DrawInstances(g.Mesh, g.Material, g.Transforms, g.Count);
+        }
+    }
+
+    private void DrawSeeThrough(bool viewModel = false)
+    {
+        if (_seeThroughCount == 0) return;
+        if (!viewModel) Array.Sort(_sortKeys, _sortOrder, 0, _seeThroughCount);
+        var runCount = 0;
+        EngineMesh? runMesh = null;
+        EngineMaterial? runMaterial = null;
+        for (var k = 0; k < _seeThroughCount; k++)
+        {
+            ref readonly var item = ref _seeThrough[_sortOrder[k]];
+            var isView = _sortKeys[k] > ViewModelKeyBase / 2;
+            if (isView != viewModel) continue;
+            if (runCount > 0 && (item.Mesh != runMesh || item.Material != runMaterial))
+            {
+                DrawInstances(runMesh!, runMaterial!, _run, runCount);
+                runCount = 0;
+            }
+            runMesh = item.Mesh;
+            runMaterial = item.Material;
+            if (runCount == _run.Length) Array.Resize(ref _run, runCount * 2);
+            _run[runCount++] = item.Gl;
+        }
+        if (runCount > 0) DrawInstances(runMesh!, runMaterial!, _run, runCount);
+    }
+
+    private void DrawInstances(EngineMesh mesh, EngineMaterial material, Matrix4x4[] transforms, int count)
+    {
+        var gpu = _meshes.Get(mesh);
+        _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
+        fixed (Matrix4x4* p = transforms) RL.DrawMeshInstanced(gpu, _shader.Material, p, count);
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _sky.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace BottleRange.Engine.Raylib.UI;
+
+/// <summary>The image shapes in pixels: panels with rounded corners, circles, rings, scope mask, crosshair.</summary>
+internal static class ShapePainter
+{
+    public static void Panel(Rectangle px, Color fill, float radius, float outline, Color outlineColor)
+    {
+        var minSide = MathF.Min(px.Width, px.Height);
+        if (minSide <= 0f) return;
+        if (radius > 0.5f)
+        {
+            var roundness = Math.Clamp(2f * radius / minSide, 0f, 1f);
+            var segments = Math.Clamp((int)(radius / 2f), 4, 16);
+            if (fill.A > 0) RL.DrawRectangleRounded(px, roundness, segments, fill);
+            if (outline > 0f && outlineColor.A > 0) RL.DrawRectangleRoundedLinesEx(Inset(px, outline / 2f), roundness, segments, outline, outlineColor);
+            return;
+        }
+        if (fill.A > 0) RL.DrawRectangleRec(px, fill);
+        if (outline > 0f && outlineColor.A > 0) RL.DrawRectangleLinesEx(px, outline, outlineColor);
+    }
+
+    public static void Circle(Rectangle px, Color fill, float outline, Color outlineColor)
+    {
+        var c = new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f);
+        var r = MathF.Min(px.Width, px.Height) / 2f;
+        var segments = Segments(r);
+        if (fill.A > 0) RL.DrawCircleSector(c, r, 0f, 360f, segments, fill);
+        if (outline > 0f && outlineColor.A > 0) RL.DrawRing(c, MathF.Max(0f, r - outline), r, 0f, 360f, segments, outlineColor);
+    }
+
+    public static void Ring(Rectangle px, Color color, float thickness)
+    {
+        var c = new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f);
+        var r = MathF.Min(px.Width, px.Height) / 2f;
+        if (color.A > 0) RL.DrawRing(c, MathF.Max(0f, r - thickness), r, 0f, 360f, Segments(r), color);
+    }
+
+    /// <summary>Black (the colour) everywhere in the rect but a clear circle, with thin cross hairs.</summary>
+    public static void ScopeMask(Rectangle px, Color color, float scale)
+    {
+        var c = new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f);
+        var r = MathF.Min(px.Width, px.Height) * 0.46f;
+        // Bands left and right of the circle's square, and above and below it.
+        RL.DrawRectangleRec(new Rectangle(px.X, px.Y, c.X - r - px.X + 1f, px.Height), color);
+        RL.DrawRectangleRec(new Rectangle(c.X + r - 1f, px.Y, px.X + px.Width - (c.X + r) + 1f, px.Height), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - r, px.Y, 2f * r, c.Y - r - px.Y + 1f), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - r, c.Y + r - 1f, 2f * r, px.Y + px.Height - (c.Y + r) + 1f), color);
+        // The square's corners outside the circle, then a soft dark edge inside it.
+        RL.DrawRing(c, r, r * 1.45f, 0f, 360f, 96, color);
+        var edge = new Color(color.R, color.G, color.B, (byte)(color.A * 0.35f));
+        RL.DrawRing(c, r - MathF.Max(3f, 8f * scale), r, 0f, 360f, 96, edge);
+        var thin = MathF.Max(1f, MathF.Round(1.5f * scale));
+        var thick = MathF.Max(2f, MathF.Round(5f * scale));
+        var inner = r * 0.35f;
+        // Thin hairs through the middle, heavy posts from the rim inwards.
+        RL.DrawRectangleRec(new Rectangle(c.X - r, c.Y - thin / 2f, 2f * r, thin), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - thin / 2f, c.Y - r, thin, 2f * r), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - r, c.Y - thick / 2f, r - inner, thick), color);
+        RL.DrawRectangleRec(new Rectangle(c.X + inner, c.Y - thick / 2f, r - inner, thick), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - thick / 2f, c.Y - r, thick, r - inner), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - thick / 2f, c.Y + inner, thick, r - inner), color);
+    }
+
+    /// <summary>A small cross with an open centre, with a dark edge so it reads on any background.</summary>
+    public static void Crosshair(Rectangle px, Color color, float scale)
+    {
+        var c = new Vector2(MathF.Round(px.X + px.Width / 2f), MathF.Round(px.Y + px.Height / 2f));
+        var half = MathF.Min(px.Width, px.Height) / 2f;
+        var gap = MathF.Max(2f, half * 0.3f);
+        var t = MathF.Max(2f, MathF.Round(2f * scale));
+        var edge = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.5f));
+        Arms(c, gap - 1f, half + 1f, t + 2f, edge);
+        Arms(c, gap, half, t, color);
+        RL.DrawRectangleRec(new Rectangle(c.X - t / 2f, c.Y - t / 2f, t, t), color);
+    }
+
+    private static void Arms(Vector2 c, float from, float to, float t, Color color)
+    {
+        var len = to - from;
+        if (len <= 0f) return;
+        RL.DrawRectangleRec(new Rectangle(c.X - to, c.Y - t / 2f, len, t), color);
+        RL.DrawRectangleRec(new Rectangle(c.X + from, c.Y - t / 2f, len, t), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - t / 2f, c.Y - to, t, len), color);
+        RL.DrawRectangleRec(new Rectangle(c.X - t / 2f, c.Y + from, t, len), color);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 24, 128);
+
+    private static Rectangle Inset(Rectangle r, float by) =>
+        new(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2f * by), MathF.Max(0f, r.Height - 2f * by));
+}

@@ -1,0 +1,39 @@
+using BottleRange.Engine.Core;
+using BottleRange.Kit.Paths;
+
+namespace BottleRange.Game.Play;
+
+/// <summary>
+/// Thrown targets: after 3 s and then every 3 s of game time, a copy of a randomly drawn template
+/// flies along a randomly drawn path (template drawn first), fast at first and slowing down,
+/// kept upright.
+/// </summary>
+public sealed class BottleThrowController : Component
+{
+    public const float Interval = 3f;
+
+    public List<ObjectTemplate> bottles = new();
+    public List<WaypointPath> waypoint = new();
+
+    protected override void Start() => InvokeRepeating(SpawnBottle, Interval, Interval);
+
+    public void SpawnBottle()
+    {
+        if (bottles.Count == 0) return;
+        var copy = Engine.Instantiate(bottles[Engine.Random.Range(0, bottles.Count)]);
+        copy.SetActive(false);
+        var mover = copy.AddComponent<PathMover>();
+        if (waypoint.Count == 0)
+        {
+            // No path to throw along: the copy is never shown. Drop it rather than let hidden copies pile up.
+            Engine.Destroy(copy);
+            return;
+        }
+        mover.Path = waypoint[Engine.Random.Range(0, waypoint.Count)];
+        mover.Speed = 1f;
+        mover.Ease = PathEase.ExpoOut;
+        mover.LockRotationX = true;
+        mover.StartWhenActive = true;
+        copy.SetActive(true);
+    }
+}

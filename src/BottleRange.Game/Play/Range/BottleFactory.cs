@@ -1,0 +1,87 @@
+using System.Numerics;
+using BottleRange.Engine.Audio;
+using BottleRange.Engine.Core;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Physics;
+using BottleRange.Engine.Rendering;
+using BottleRange.Game.Audio;
+using BottleRange.Kit.FirstPerson;
+
+namespace BottleRange.Game.Play.Range;
+
+/// <summary>
+/// Makes glass bottles: tagged "Glass", a see-through body, a capsule collider, a breaking sound
+/// and a breakable target that bursts the scene's shared shard emitter of its colour.
+/// One factory per scene (it holds that scene's shard emitters).
+/// </summary>
+public sealed class BottleFactory
+{
+    public const string BottleName = "Bottle";
+
+    private readonly ParticleEmitter _greenShards, _brownShards, _clearShards;
+
+    public BottleFactory(EngineHost e)
+    {
+        _greenShards = Shards(e, "Shards Green", RangeMaterials.GreenShard);
+        _brownShards = Shards(e, "Shards Brown", RangeMaterials.BrownShard);
+        _clearShards = Shards(e, "Shards Clear", RangeMaterials.ClearShard);
+        Templates = new List<ObjectTemplate>
+        {
+            new("green bottle", en => Make(en, 0)),
+            new("brown bottle", en => Make(en, 1)),
+            new("clear bottle", en => Make(en, 2)),
+        };
+    }
+
+    /// <summary>Green, brown and clear bottle templates, in that order.</summary>
+    public List<ObjectTemplate> Templates { get; }
+
+    /// <summary>A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a parent.</summary>
+    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName)
+    {
+        var (mesh, material, shards) = kind switch
+        {
+            1 => (BottleMeshes.Beer, RangeMaterials.BrownGlass, _brownShards),
+            2 => (BottleMeshes.Soda, RangeMaterials.ClearGlass, _clearShards),
+            _ => (BottleMeshes.Wine, RangeMaterials.GreenGlass, _greenShards),
+        };
+        var o = e.CreateObject(name, parent);
+        o.Tag = BottleTags.Glass;
+        o.Transform.LocalPosition = at;
+        var body = o.AddComponent<MeshRenderer>();
+        body.Mesh = mesh;
+        body.Material = material;
+        var (height, radius) = BottleMeshes.Extent(mesh);
+        var collider = o.AddComponent<CapsuleCollider>();
+        // A little fatter than the glass: a near miss on a slim neck still counts as a hit.
+        collider.Radius = radius * 1.15f;
+        collider.Height = height;
+        collider.Center = new Vector3(0, height / 2, 0);
+        var sounds = RangeSounds.GlassBreaks;
+        var sound = o.AddComponent<AudioSource>();
+        sound.Clip = sounds[kind % sounds.Length];
+        sound.SpatialBlend = 1f;
+        sound.Volume = 0.9f;
+        var target = o.AddComponent<BreakableTarget>();
+        target.HitPoints = 1f;
+        target.Body = body;
+        target.BodyCollider = collider;
+        target.BreakSound = sound;
+        target.BreakEmitter = shards;
+        target.Hook = BottleBreakHook.Instance;
+        return o;
+    }
+
+    private static ParticleEmitter Shards(EngineHost e, string name, Material material)
+    {
+        var emitter = e.CreateObject(name).AddComponent<ParticleEmitter>();
+        emitter.Capacity = 240;
+        emitter.Material = material;
+        emitter.BurstCount = 30;
+        emitter.Speed = 3.4f;
+        emitter.Spread = 1.6f;
+        emitter.Lifetime = 1.1f;
+        emitter.Size = 0.04f;
+        return emitter;
+    }
+}

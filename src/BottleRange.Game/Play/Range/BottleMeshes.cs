@@ -1,0 +1,40 @@
+using System.Numerics;
+using BottleRange.Engine.Rendering;
+
+namespace BottleRange.Game.Play.Range;
+
+/// <summary>The three bottle shapes, turned once from their profiles and shared by every bottle.</summary>
+public static class BottleMeshes
+{
+    // NOTE: bottles are drawn nearly twice as big as real ones, so they read at range on a phone screen.
+    private const float Size = 1.8f;
+    private const int Segments = 16;
+
+    public static readonly Mesh Wine = Turn("bottle wine", new Vector2[]
+    {
+        new(0, 0), new(0.037f, 0), new(0.04f, 0.006f), new(0.04f, 0.2f), new(0.034f, 0.236f),
+        new(0.016f, 0.262f), new(0.014f, 0.306f), new(0.017f, 0.312f), new(0, 0.318f),
+    });
+
+    public static readonly Mesh Beer = Turn("bottle beer", new Vector2[]
+    {
+        new(0, 0), new(0.03f, 0), new(0.032f, 0.006f), new(0.032f, 0.14f), new(0.026f, 0.17f),
+        new(0.013f, 0.2f), new(0.012f, 0.23f), new(0.015f, 0.235f), new(0, 0.238f),
+    });
+
+    public static readonly Mesh Soda = Turn("bottle soda", new Vector2[]
+    {
+        new(0, 0), new(0.034f, 0), new(0.038f, 0.01f), new(0.035f, 0.08f), new(0.039f, 0.15f),
+        new(0.03f, 0.19f), new(0.017f, 0.222f), new(0.016f, 0.25f), new(0, 0.253f),
+    });
+
+    private static Mesh Turn(string name, Vector2[] profile)
+    {
+        for (var i = 0; i < profile.Length; i++) profile[i] *= Size;
+        return new MeshBuilder().Lathe(profile, Segments).Build(name);
+    }
+
+    /// <summary>Height and widest radius of a bottle mesh (for its collider).</summary>
+    public static (float height, float radius) Extent(Mesh mesh) =>
+        (mesh.BoundsMax.Y - mesh.BoundsMin.Y, MathF.Max(mesh.BoundsMax.X, mesh.BoundsMax.Z));
+}

@@ -1,0 +1,154 @@
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Raylib;
+using Raylib_cs;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace BottleRange.Window.Tests;
+
+[Collection("window")]
+public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-window-").FullName;
+
+    private RaylibBackend Open() => new(new RaylibBackendOptions { DataDir = _dir, Scripted = true, Silent = true, Log = output.WriteLine });
+
+    [DisplayFact]
+    public void Screenshot_shows_the_scene_with_the_cube_on_the_right()
+    {
+        using var backend = Open();
+        var engine = TestScene.Engine(TestScene.Showcase);
+        GameLoop.Run(backend, engine, maxFrames: 5);
+        var path = Path.Combine(_dir, "showcase.png");
+        Assert.True(backend.Screenshot(path));
+        output.WriteLine($"screenshot: {path}, font: {backend.FontSource}, draws: {backend.DrawCallsLastFrame}");
+
+        var image = RL.LoadImage(path);
+        try
+        {
+            Assert.Equal(backend.RenderWidth, image.Width);
+            var (distinct, redLeft, redRight) = Survey(image);
+            Assert.True(distinct > 50, $"the picture is nearly one flat colour ({distinct} colours)");
+            Assert.True(redRight > 500, $"the red cube is not in the right half ({redRight} red pixels)");
+            Assert.Equal(0, redLeft);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void Steady_frames_of_text_and_many_cubes_allocate_nothing_and_batch_into_few_draws()
+    {
+        using var backend = Open();
+        var engine = TestScene.Engine(TestScene.Crowd);
+        GameLoop.Run(backend, engine, maxFrames: 30);
+
+        long backendBytes = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            engine.Input.BeginFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.PollInput(engine);
+            var dt = backend.FrameSeconds();
+            backendBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            engine.Step(dt);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Present(engine);
+            backendBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        output.WriteLine($"bytes over 100 frames: {backendBytes}; draw calls: {backend.DrawCallsLastFrame}; cpu {backend.LastFrameCpuMs:0.00} ms; {backend.FrameTimes.Compute()}");
+        Assert.Equal(0, backendBytes);
+        // Sky, 200 cubes in one instanced draw, one glass batch, and the UI's few batches.
+        Assert.InRange(backend.DrawCallsLastFrame, 1, 9);
+    }
+
+    [DisplayFact]
+    public void A_playing_movie_is_all_there_is_letterboxed_on_black()
+    {
+        using var backend = Open();
+        var movie = new StillMovie();
+        var engine = TestScene.Engine(TestScene.Showcase, movie);
+        movie.Play("intro.mp4");
+        GameLoop.Run(backend, engine, maxFrames: 3);
+        var path = Path.Combine(_dir, "movie.png");
+        Assert.True(backend.Screenshot(path));
+
+        var image = RL.LoadImage(path);
+        try
+        {
+            // A 2:1 picture in a 16:9 window: black bands above and below, red across the middle.
+            int w = image.Width, h = image.Height;
+            var band = (h - w / 2) / 2;
+            Assert.True(band > 10, $"no room for bands in {w}x{h}");
+            foreach (var (x, y, red) in new[] { (w / 2, band / 2, false), (w / 2, h - band / 2, false), (w / 2, h / 2, true), (5, h / 2, true), (w - 5, h / 2, true) })
+            {
+                var c = RL.GetImageColor(image, x, y);
+                Assert.True(red ? c.R > 200 && c.G < 60 : c.R < 10 && c.G < 10 && c.B < 10, $"pixel ({x},{y}) is {c.R},{c.G},{c.B}");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void The_bare_loop_opens_draws_and_closes_the_same_window()
+    {
+        var stats = BottleRange.Engine.Raylib.Bench.BareRaylibLoop.RunMeshLoop(bottles: 50, frames: 20);
+        output.WriteLine(stats.ToString());
+        Assert.Equal(20, stats.Frames);
+        Assert.True(stats.MedianMs > 0 && stats.MedianMs <= stats.P99Ms && stats.P99Ms <= stats.MaxMs);
+        Assert.False(WindowSetup.IsOpen);
+        Assert.True(BottleRange.Engine.Raylib.Bench.BareRaylibLoop.MeasureColdStartMs() > 0);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":54321", null)]
+    [InlineData(null, "wayland-0")]
+    public void Without_a_reachable_display_the_backend_refuses_with_one_clear_line(string? display, string? wayland)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            var e = Assert.Throws<NoDisplayException>(() => { using var opened = Open(); });
+            Assert.Equal("No display available: Bottle Range needs a graphical session (set DISPLAY, or run under xvfb-run).", e.Message);
+            Assert.False(WindowSetup.IsOpen);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+        }
+    }
+
+    /// <summary>Distinct colours (capped), and strongly red pixels left and right of the middle.</summary>
+    private static (int distinct, int redLeft, int redRight) Survey(Image image)
+    {
+        var seen = new HashSet<int>();
+        int left = 0, right = 0;
+        for (var y = 0; y < image.Height; y += 2)
+        for (var x = 0; x < image.Width; x += 2)
+        {
+            var c = RL.GetImageColor(image, x, y);
+            if (seen.Count < 5000) seen.Add(c.R << 16 | c.G << 8 | c.B);
+            if (c.R < 140 || c.G > 70 || c.B > 70) continue;
+            if (x < image.Width / 2) left++; else right++;
+        }
+        return (seen.Count, left, right);
+    }
+
+    public void Dispose()
+    {
+        // Set BOTTLE_RANGE_KEEP_SHOTS=1 to keep the pictures and look at them.
+        if (Environment.GetEnvironmentVariable("BOTTLE_RANGE_KEEP_SHOTS") == "1") return;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
