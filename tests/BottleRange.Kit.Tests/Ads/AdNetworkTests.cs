@@ -161,6 +161,7 @@ public class AdNetworkTests
     public void Banner_is_a_top_strip_while_loaded_and_not_hidden_and_the_ad_layer_takes_every_press()
     {
         var bed = new AdTestBed();
+        Assert.Null(bed.Engine.FindIncludingInactive("AdLayer")); // no ad objects before the first ad work
         var banner = new BannerView(bed.Networks.AdMob, "unit", AdSize.SmartBanner, AdPosition.Top);
         banner.LoadAd(new AdRequest.Builder().Build());
         Assert.False(bed.Layer.BannerVisible);

@@ -17,6 +17,7 @@ public sealed class AdSandbox
     private readonly List<Task> _offThread = new();
     private readonly object _offThreadGate = new();
     private readonly int _frameThread;
+    private AdLayer? _layer;
 
     public AdSandbox(EngineHost engine, AdSimulationSettings settings)
     {
@@ -24,7 +25,6 @@ public sealed class AdSandbox
         Settings = settings;
         Reachability = settings.Reachability;
         _frameThread = Environment.CurrentManagedThreadId;
-        Layer = new AdLayer(this);
     }
 
     public EngineHost Engine { get; }
@@ -32,7 +32,19 @@ public sealed class AdSandbox
     /// <summary>The device's network right now; a test may drop it mid-run.</summary>
     public NetworkReachability Reachability { get; set; }
     public bool IsReachable => Reachability != NetworkReachability.NotReachable;
-    public AdLayer Layer { get; }
+    /// <summary>
+    /// The ad layer; made on first use on the frame thread, so an engine that never meets an ad
+    /// has no ad objects. Its object also ticks the sandbox.
+    /// </summary>
+    public AdLayer Layer
+    {
+        get
+        {
+            if (_layer != null) return _layer;
+            RequireFrameThread();
+            return _layer = new AdLayer(this);
+        }
+    }
 
     /// <summary>Real seconds since the engine started; ads count in it, whatever the time scale.</summary>
     public double Now => Engine.Time.UnscaledTime;
@@ -40,12 +52,18 @@ public sealed class AdSandbox
     public bool OnFrameThread => Environment.CurrentManagedThreadId == _frameThread;
 
     /// <summary>Queues work for the frame thread; safe from any thread.</summary>
-    public void Post(Action work) => _fromAnyThread.Enqueue(work);
+    public void Post(Action work)
+    {
+        // Work queued off the frame thread only follows an ad shown on it, so the layer that drains the queue exists.
+        if (_layer == null && OnFrameThread) _ = Layer;
+        _fromAnyThread.Enqueue(work);
+    }
 
     /// <summary>Runs <paramref name="work"/> on the frame thread after <paramref name="seconds"/> of real time.</summary>
     public void After(float seconds, Action work)
     {
         RequireFrameThread();
+        _ = Layer;
         _timed.Add((Now + Math.Max(0f, seconds), work));
     }
 
@@ -90,7 +108,7 @@ public sealed class AdSandbox
     {
         while (_fromAnyThread.TryDequeue(out var work)) work();
         if (_timed.Count > 0) RunDue();
-        Layer.Tick(unscaledDelta);
+        _layer?.Tick(unscaledDelta);
     }
 
     public void RequireFrameThread()
