@@ -8,5 +8,14 @@ public static class ContentLocator
 {
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static GameSettings LoadSettings(EngineLog log) => new() { ContentDir = ContentDir };
+    /// <summary>The build settings; a broken file is one log line naming the field, and the game runs on defaults.</summary>
+    public static GameSettings LoadSettings(EngineLog log)
+    {
+        try { return Game.Content.BuildSettingsLoader.LoadGameSettings(ContentDir); }
+        catch (Game.Content.BuildSettingsException e)
+        {
+            log.Write(e.Message);
+            return new GameSettings { ContentDir = ContentDir };
+        }
+    }
 }

@@ -41,6 +41,7 @@ public static class GameRunner
         }
 
         var settings = ContentLocator.LoadSettings(log);
+        if (options.AdsSpec != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsSpec);
         // A headless run without a data folder keeps its store in memory: tests never touch the player's progress.
         using var store = options.Headless && options.DataDir == null
             ? null

@@ -9,5 +9,7 @@ namespace BottleRange;
 public static class PlatformFactory
 {
     public static IPlatform Create(Options options, GameSettings settings, EngineLog log) =>
-        options.Headless ? new RecordingPlatform() : new DesktopPlatform(log.Write);
+        options.Headless
+            ? new RecordingPlatform(installed: settings.Build.InstalledPackages)
+            : new DesktopPlatform(log.Write, settings.Build.InstalledPackages);
 }

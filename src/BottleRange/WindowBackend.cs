@@ -27,5 +27,5 @@ public static class WindowBackend
         }
     }
 
-    public static IMoviePlayer? CreateMoviePlayer(EngineLog log) => null;
+    public static IMoviePlayer? CreateMoviePlayer(EngineLog log) => new FfmpegMoviePlayer(log.Write);
 }

@@ -6,4 +6,6 @@ public sealed class GameSettings
     public string? PromotedAppId { get; init; }
     /// <summary>Folder of the game's content files (movie, settings); may be missing in tests.</summary>
     public string ContentDir { get; init; } = "";
+    /// <summary>The build settings file's content (ad identifiers, promoted app, other games, links, ad simulation).</summary>
+    public Content.BuildSettings Build { get; init; } = new();
 }

@@ -12,11 +12,14 @@ public static class ProgramStart
     public static void Reset(GameSettings settings)
     {
         GameConstant.Reset(settings.PromotedAppId);
+        Content.GameContent.Use(settings);
+        Ads.AdsManagerVT.Reset(settings.Build);
     }
 
     /// <summary>Game-wide engine set-up made once per engine: the named input table.</summary>
     public static void ConfigureEngine(EngineHost engine)
     {
         Play.InputTable.Configure(engine.InputMap);
+        Ads.AdsManagerVT.AttachEngine(engine);
     }
 }

@@ -9,7 +9,7 @@ namespace BottleRange.Game.Scenes;
 public static class GameScenes
 {
     public static BuildList Create() => new BuildList()
-        .Add(new PlaceholderScene<VeltGameScript>("Splash", "Bottle Range"))
+        .Add(new SplashScene())
         .Add(new PlaceholderScene<MainMenuLocal>("MainMenu", "Main Menu"))
         .Add(new PlaceholderScene<ModeSelection>("ModeSelection", "Select Mode"))
         .Add(new PlaceholderScene<LevelSelection>("LevelSelection", "Select Level"))

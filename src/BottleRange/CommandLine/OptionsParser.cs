@@ -28,7 +28,7 @@ public static class OptionsParser
                 case "--seed": o.Seed = Number(a, Value(), int.MinValue); o.SeedGiven = true; break;
                 case "--frames": o.Frames = Number(a, Value(), 1); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--ads": o.AdsSpec = Value(); break;
+                case "--ads": o.AdsSpec = AdsValue(Value()); break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-child": o.BenchChild = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
@@ -37,6 +37,13 @@ public static class OptionsParser
         }
         if (o.Headless && o.ScreenshotPath != null) throw new OptionsException("--screenshot needs a window; leave out --headless");
         return o;
+    }
+
+    private static string AdsValue(string text)
+    {
+        try { Kit.Ads.Simulation.AdSimulation.ApplyOverrides(new Kit.Ads.Simulation.AdSimulationSettings(), text); }
+        catch (FormatException e) { throw new OptionsException($"--ads: {e.Message}"); }
+        return text;
     }
 
     private static int Number(string option, string text, int min)

@@ -1,0 +1,178 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace BottleRange.Engine.Platform;
+
+/// <summary>
+/// Plays a movie by piping raw RGBA pictures out of ffmpeg (found on the PATH; its arguments go
+/// as a list). A background thread reads pictures into a small queue; <see cref="Advance"/> shows
+/// them at the movie's own frame rate, dropping pictures only to catch up after a stall. It cannot
+/// be skipped. A missing file, a missing decoder or an unreadable movie skips it with one log line.
+/// </summary>
+public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDisposable
+{
+    private const int QueuedFrames = 4;
+    private const double StallSeconds = 5;
+
+    private readonly Action<string> _log;
+    private readonly string _decoder;
+    private readonly string _prober;
+    private readonly ConcurrentQueue<byte[]> _spare = new();
+    private BlockingCollection<byte[]>? _frames;
+    private CancellationTokenSource? _cancel;
+    private Process? _process;
+    private Thread? _reader;
+    private byte[] _current = Array.Empty<byte>();
+    private string _name = "";
+    private MovieFormat _format;
+    private double _clock;
+    private double _sinceLastPicture;
+    private long _shown;
+
+    public FfmpegMoviePlayer(Action<string> log, string decoder = "ffmpeg", string prober = "ffprobe")
+    {
+        _log = log;
+        _decoder = decoder;
+        _prober = prober;
+    }
+
+    public bool IsPlaying { get; private set; }
+    public int FrameWidth { get; private set; }
+    public int FrameHeight { get; private set; }
+    public int FrameVersion { get; private set; }
+    public ReadOnlySpan<byte> FrameRgba => _current;
+    /// <summary>Pictures shown so far in the current or last movie.</summary>
+    public long FramesShown => _shown;
+    public double FramesPerSecond => _format.FramesPerSecond;
+
+    public void Play(string path)
+    {
+        Stop();
+        _name = Path.GetFileName(path);
+        if (!File.Exists(path)) { Skip("file not found"); return; }
+        var ffmpeg = ExecutableFinder.Find(_decoder);
+        if (ffmpeg == null) { Skip($"{_decoder} not found on the PATH"); return; }
+        // NOTE: a full path never starts with "-", so ffmpeg cannot read the name as an option.
+        var full = Path.GetFullPath(path);
+        if (MovieProbe.Probe(ffmpeg, ExecutableFinder.Find(_prober), full) is not { } format) { Skip("cannot read its size and frame rate"); return; }
+        if (!Start(ffmpeg, full, format)) return;
+        _format = format;
+        _clock = 0;
+        _sinceLastPicture = 0;
+        _shown = 0;
+        FrameWidth = FrameHeight = 0;
+        IsPlaying = true;
+    }
+
+    public void Advance(float realSeconds)
+    {
+        if (!IsPlaying || _frames == null) return;
+        var dt = Math.Max(0, (double)realSeconds);
+        // The clock starts with the first picture, so the decoder's start-up time costs no pictures.
+        if (_shown > 0) _clock += dt;
+        _sinceLastPicture += dt;
+        var due = (long)Math.Floor(_clock * _format.FramesPerSecond) + 1;
+        while (_shown < due && _frames.TryTake(out var picture))
+        {
+            if (_current.Length == picture.Length) _spare.Enqueue(_current);
+            _current = picture;
+            _shown++;
+            _sinceLastPicture = 0;
+            FrameWidth = _format.Width;
+            FrameHeight = _format.Height;
+            FrameVersion++;
+        }
+        if (_frames.IsCompleted && _clock * _format.FramesPerSecond >= _shown)
+        {
+            if (_shown == 0) _log($"Movie {_name} skipped: the decoder gave no picture");
+            Stop();
+        }
+        else if (_sinceLastPicture > StallSeconds)
+        {
+            _log($"Movie {_name} stopped: the decoder stalled");
+            Stop();
+        }
+    }
+
+    public void Dispose() => Stop();
+
+    private bool Start(string ffmpeg, string file, MovieFormat format)
+    {
+        var psi = new ProcessStartInfo(ffmpeg)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var a in new[] { "-v", "error", "-nostdin", "-i", file, "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
+            psi.ArgumentList.Add(a);
+        try
+        {
+            _process = Process.Start(psi);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Skip($"cannot start {_decoder}: {e.Message}");
+            return false;
+        }
+        if (_process == null) { Skip($"cannot start {_decoder}"); return false; }
+        _process.StandardInput.Close();
+        _process.ErrorDataReceived += static (_, _) => { }; // drained so the decoder never blocks on it
+        _process.BeginErrorReadLine();
+        _frames = new BlockingCollection<byte[]>(QueuedFrames);
+        _cancel = new CancellationTokenSource();
+        var frames = _frames;
+        var token = _cancel.Token;
+        var output = _process.StandardOutput.BaseStream;
+        var size = format.Width * format.Height * 4;
+        _reader = new Thread(() => ReadPictures(output, size, frames, token)) { IsBackground = true, Name = "movie decoder" };
+        _reader.Start();
+        return true;
+    }
+
+    private void ReadPictures(Stream output, int size, BlockingCollection<byte[]> frames, CancellationToken token)
+    {
+        try
+        {
+            while (!token.IsCancellationRequested)
+            {
+                if (!_spare.TryDequeue(out var picture) || picture.Length != size) picture = new byte[size];
+                output.ReadExactly(picture);
+                frames.Add(picture, token);
+            }
+        }
+        catch (EndOfStreamException) { }
+        catch (OperationCanceledException) { }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+        finally
+        {
+            try { frames.CompleteAdding(); } catch (ObjectDisposedException) { }
+        }
+    }
+
+    private void Skip(string why)
+    {
+        _log($"Movie {_name} skipped: {why}");
+        IsPlaying = false;
+    }
+
+    private void Stop()
+    {
+        IsPlaying = false;
+        _cancel?.Cancel();
+        if (_process != null)
+        {
+            try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { }
+            _reader?.Join(2000);
+            _process.Dispose();
+            _process = null;
+        }
+        _reader = null;
+        // NOTE: the queue is left to the collector: a reader that outlived the join may still touch it.
+        _cancel = null;
+        _frames = null;
+    }
+}
