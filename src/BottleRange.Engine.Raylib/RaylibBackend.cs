@@ -83,9 +83,15 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
+    /// <summary>Real time since the last frame; a scripted run steps fixed frames of 1/60 s, as it does headless.</summary>
     public float FrameSeconds()
     {
         var now = Stopwatch.GetTimestamp();
+        if (Scripted)
+        {
+            _lastFrameStamp = now;
+            return 1f / 60f;
+        }
         var dt = _lastFrameStamp < 0 ? 1f / 60f : (float)((now - _lastFrameStamp) / (double)Stopwatch.Frequency);
         _lastFrameStamp = now;
         return dt;

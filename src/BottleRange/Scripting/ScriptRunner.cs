@@ -46,6 +46,7 @@ public sealed class ScriptRunner
             case "click":
                 Need(line, 1);
                 if (_game.TryClick(a[0]) is { } why) Fail(line, $"click {a[0]}: {why}");
+                _game.Frame(); // a scene load the click asked for takes effect between frames
                 break;
             case "drag":
                 Need(line, 5);
