@@ -35,12 +35,14 @@ public sealed class RaylibBackend : IBackend
     {
         _options = options;
         _log = options.Log ?? (_ => { });
+        // NOTE: the font is found and rasterised while the window opens; both take a while.
+        var font = FontLoader.PrepareAsync();
         WindowSetup.Open(options.Width, options.Height, options.Msaa, options.VerboseNativeLog);
         try
         {
             if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
             _scene = new SceneRenderer();
-            _ui = new UiRenderer(_log);
+            _ui = new UiRenderer(_log, font);
             _audio = AudioMirror.Open(options.Silent, _log);
         }
         catch

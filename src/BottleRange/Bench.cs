@@ -43,8 +43,7 @@ public static class Bench
         output.WriteLine($"cold start to first frame: game {Median(game):0} ms, bare raylib {Median(bare):0} ms " +
                          $"(ratio {Median(game) / Median(bare):0.00}, medians of {ColdRuns})");
 
-        var (stats, bytesPerFrame, draws, cpuMs, scene) = SteadyRange();
-        var bareStats = BareRaylibLoop.RunSceneLoop(scene, MeasuredFrames);
+        var (stats, bytesPerFrame, draws, cpuMs, bareStats) = SteadyRange();
         output.WriteLine($"range with {Bottles} bottles: {stats}");
         output.WriteLine($"bare raylib drawing the same meshes: {bareStats}");
         output.WriteLine($"frame time ratio (median): {stats.MedianMs / bareStats.MedianMs:0.00}");
@@ -65,7 +64,7 @@ public static class Bench
             {
                 // The game's own road to the first frame: settings, store, window, boot, one frame.
                 var log = new EngineLog(null, capture: false);
-                var settings = ContentLocator.LoadSettings(log);
+                var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
                 var dir = Directory.CreateTempSubdirectory("bottle-range-bench-").FullName;
                 try
                 {
@@ -75,7 +74,8 @@ public static class Bench
                                Prefs = store,
                                Backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true }),
                                Log = log,
-                               Settings = settings,
+                               Settings = loadingSettings.GetAwaiter().GetResult(),
+                               Movie = WindowBackend.CreateMoviePlayer(log),
                            }))
                     {
                         host.Frame();
@@ -91,7 +91,8 @@ public static class Bench
         }
     }
 
-    private static (FrameStats stats, double bytesPerFrame, int draws, double cpuMs, BareScene scene) SteadyRange()
+    /// <summary>The range's frames, then the bare loop in the same window with the engine standing still.</summary>
+    private static (FrameStats stats, double bytesPerFrame, int draws, double cpuMs, FrameStats bare) SteadyRange()
     {
         var builds = new BuildList().Add(new BenchRangeScene());
         var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true });
@@ -115,8 +116,9 @@ public static class Bench
         }
         StepMs = stepTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (backend.FrameTimes.Compute(), bytes / (double)MeasuredFrames, backend.DrawCallsLastFrame, cpu / MeasuredFrames,
-            BareScene.Capture(host.Engine));
+        var stats = backend.FrameTimes.Compute();
+        var bare = BareRaylibLoop.RunSceneLoop(BareScene.Capture(engine), MeasuredFrames, useOpenWindow: true);
+        return (stats, bytes / (double)MeasuredFrames, backend.DrawCallsLastFrame, cpu / MeasuredFrames, bare);
     }
 
     private static double Child(string what)

@@ -40,8 +40,8 @@ public static class GameRunner
             }
         }
 
-        var settings = ContentLocator.LoadSettings(log);
-        if (options.AdsSpec != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsSpec);
+        // NOTE: the build settings are read while the window opens; both take a while.
+        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
         // A headless run without a data folder keeps its store in memory: tests never touch the player's progress.
         using var store = options.Headless && options.DataDir == null
             ? null
@@ -60,6 +60,8 @@ public static class GameRunner
             stderr.WriteLine($"bottle-range: {e.Message}");
             return ExitCodes.NoDisplay;
         }
+        var settings = loadingSettings.GetAwaiter().GetResult();
+        if (options.AdsSpec != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsSpec);
 
         using var game = GameHost.Boot(new BootOptions
         {

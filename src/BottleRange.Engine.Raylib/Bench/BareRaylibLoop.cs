@@ -103,9 +103,11 @@ public static unsafe class BareRaylibLoop
     /// the view model over a cleared depth buffer. See-through things (the bottles) slide from
     /// side to side, rebuilt every frame as moving bottles are.
     /// </summary>
-    public static FrameStats RunSceneLoop(BareScene scene, int frames)
+    /// <param name="useOpenWindow">Draw into the window that is already open (the engine's, standing
+    /// still meanwhile) instead of opening one: the same window and context for both figures.</param>
+    public static FrameStats RunSceneLoop(BareScene scene, int frames, bool useOpenWindow = false)
     {
-        WindowSetup.Open(WindowSetup.DefaultWidth, WindowSetup.DefaultHeight, msaa: true, verbose: false);
+        if (!useOpenWindow) WindowSetup.Open(WindowSetup.DefaultWidth, WindowSetup.DefaultHeight, msaa: true, verbose: false);
         var shader = new LitShader();
         var sky = new SkyPainter();
         var meshes = new MeshCache();
@@ -154,7 +156,7 @@ public static unsafe class BareRaylibLoop
             meshes.Dispose();
             sky.Dispose();
             shader.Dispose();
-            WindowSetup.Close();
+            if (!useOpenWindow) WindowSetup.Close();
         }
     }
 

@@ -17,10 +17,11 @@ public sealed unsafe class UiRenderer : IDisposable
     private long _frame;
     private uint _lastTexture;
 
-    public UiRenderer(Action<string> log)
+    /// <param name="font">The font being prepared off the window's thread (<see cref="FontLoader.PrepareAsync"/>).</param>
+    internal UiRenderer(Action<string> log, Task<FontAtlas?> font)
     {
         _sprites = new SpriteCache(log);
-        (_font, _ownsFont, FontSource) = FontLoader.Load();
+        (_font, _ownsFont, FontSource) = FontLoader.Load(font);
         if (!_ownsFont) log("No TTF font found through fontconfig: using raylib's built-in font");
     }
 

@@ -8,6 +8,8 @@ namespace BottleRange.Engine.Platform;
 /// as a list). A background thread reads pictures into a small queue; <see cref="Advance"/> shows
 /// them at the movie's own frame rate, dropping pictures only to catch up after a stall. It cannot
 /// be skipped. A missing file, a missing decoder or an unreadable movie skips it with one log line.
+/// NOTE: probing the movie and starting the decoder happen on the reader thread too, so starting
+/// a movie never holds up a frame (the first frames of the game come up while ffprobe runs).
 /// </summary>
 public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDisposable
 {
@@ -20,7 +22,10 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     private readonly ConcurrentQueue<byte[]> _spare = new();
     private BlockingCollection<byte[]>? _frames;
     private CancellationTokenSource? _cancel;
+    private readonly object _gate = new();
     private Process? _process;
+    private volatile string? _failure;
+    private volatile bool _formatReady;
     private Thread? _reader;
     private byte[] _current = Array.Empty<byte>();
     private string _name = "";
@@ -54,9 +59,15 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
         if (ffmpeg == null) { Skip($"{_decoder} not found on the PATH"); return; }
         // NOTE: a full path never starts with "-", so ffmpeg cannot read the name as an option.
         var full = Path.GetFullPath(path);
-        if (MovieProbe.Probe(ffmpeg, ExecutableFinder.Find(_prober), full) is not { } format) { Skip("cannot read its size and frame rate"); return; }
-        if (!Start(ffmpeg, full, format)) return;
-        _format = format;
+        var prober = ExecutableFinder.Find(_prober);
+        _failure = null;
+        _formatReady = false;
+        _frames = new BlockingCollection<byte[]>(QueuedFrames);
+        _cancel = new CancellationTokenSource();
+        var frames = _frames;
+        var token = _cancel.Token;
+        _reader = new Thread(() => Decode(ffmpeg, prober, full, frames, token)) { IsBackground = true, Name = "movie decoder" };
+        _reader.Start();
         _clock = 0;
         _sinceLastPicture = 0;
         _shown = 0;
@@ -67,7 +78,19 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     public void Advance(float realSeconds)
     {
         if (!IsPlaying || _frames == null) return;
+        if (_failure is { } why)
+        {
+            Stop();
+            Skip(why);
+            return;
+        }
         var dt = Math.Max(0, (double)realSeconds);
+        if (!_formatReady)
+        {
+            _sinceLastPicture += dt;
+            if (_sinceLastPicture > StallSeconds) { _log($"Movie {_name} stopped: the decoder stalled"); Stop(); }
+            return;
+        }
         // The clock starts with the first picture, so the decoder's start-up time costs no pictures.
         if (_shown > 0) _clock += dt;
         _sinceLastPicture += dt;
@@ -96,45 +119,37 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
 
     public void Dispose() => Stop();
 
-    private bool Start(string ffmpeg, string file, MovieFormat format)
-    {
-        var psi = new ProcessStartInfo(ffmpeg)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var a in new[] { "-v", "error", "-nostdin", "-i", file, "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
-            psi.ArgumentList.Add(a);
-        try
-        {
-            _process = Process.Start(psi);
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            Skip($"cannot start {_decoder}: {e.Message}");
-            return false;
-        }
-        if (_process == null) { Skip($"cannot start {_decoder}"); return false; }
-        _process.StandardInput.Close();
-        _process.ErrorDataReceived += static (_, _) => { }; // drained so the decoder never blocks on it
-        _process.BeginErrorReadLine();
-        _frames = new BlockingCollection<byte[]>(QueuedFrames);
-        _cancel = new CancellationTokenSource();
-        var frames = _frames;
-        var token = _cancel.Token;
-        var output = _process.StandardOutput.BaseStream;
-        var size = format.Width * format.Height * 4;
-        _reader = new Thread(() => ReadPictures(output, size, frames, token)) { IsBackground = true, Name = "movie decoder" };
-        _reader.Start();
-        return true;
-    }
-
-    private void ReadPictures(Stream output, int size, BlockingCollection<byte[]> frames, CancellationToken token)
+    /// <summary>Reader thread: probe, start the decoder, then read pictures until the end or a stop.</summary>
+    private void Decode(string ffmpeg, string? prober, string file, BlockingCollection<byte[]> frames, CancellationToken token)
     {
         try
         {
+            if (MovieProbe.Probe(ffmpeg, prober, file) is not { } format) { _failure = "cannot read its size and frame rate"; return; }
+            var psi = new ProcessStartInfo(ffmpeg)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                RedirectStandardInput = true,
+            };
+            foreach (var a in new[] { "-v", "error", "-nostdin", "-i", file, "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
+                psi.ArgumentList.Add(a);
+            Process? process;
+            lock (_gate)
+            {
+                if (token.IsCancellationRequested) return;
+                try { process = Process.Start(psi); }
+                catch (System.ComponentModel.Win32Exception e) { _failure = $"cannot start {_decoder}: {e.Message}"; return; }
+                if (process == null) { _failure = $"cannot start {_decoder}"; return; }
+                _process = process;
+            }
+            process.StandardInput.Close();
+            process.ErrorDataReceived += static (_, _) => { }; // drained so the decoder never blocks on it
+            process.BeginErrorReadLine();
+            _format = format;
+            _formatReady = true;
+            var output = process.StandardOutput.BaseStream;
+            var size = format.Width * format.Height * 4;
             while (!token.IsCancellationRequested)
             {
                 if (!_spare.TryDequeue(out var picture) || picture.Length != size) picture = new byte[size];
@@ -146,6 +161,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
         catch (OperationCanceledException) { }
         catch (IOException) { }
         catch (ObjectDisposedException) { }
+        catch (InvalidOperationException) { }
         finally
         {
             try { frames.CompleteAdding(); } catch (ObjectDisposedException) { }
@@ -162,14 +178,19 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     {
         IsPlaying = false;
         _cancel?.Cancel();
-        if (_process != null)
+        Process? process;
+        lock (_gate)
         {
-            try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
-            catch (InvalidOperationException) { }
-            _reader?.Join(2000);
-            _process.Dispose();
+            process = _process;
             _process = null;
         }
+        if (process != null)
+        {
+            try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { }
+        }
+        _reader?.Join(2000);
+        process?.Dispose();
         _reader = null;
         // NOTE: the queue is left to the collector: a reader that outlived the join may still touch it.
         _cancel = null;

@@ -29,7 +29,6 @@ public class IntroMovieTests
         using var player = new FfmpegMoviePlayer(log.Add);
         player.Play(Movie);
         Assert.True(player.IsPlaying);
-        Assert.Equal(30, player.FramesPerSecond, 3);
         var steps = 0;
         long shownAfterOneSecond = -1;
         var deadline = DateTime.UtcNow.AddSeconds(30);
@@ -41,6 +40,7 @@ public class IntroMovieTests
         }
         Assert.False(player.IsPlaying);
         Assert.Empty(log);
+        Assert.Equal(30, player.FramesPerSecond, 3); // probed on the reader thread
         Assert.Equal(120, player.FramesShown);
         Assert.Equal((640, 360), (player.FrameWidth, player.FrameHeight));
         Assert.Equal(640 * 360 * 4, player.FrameRgba.Length);
