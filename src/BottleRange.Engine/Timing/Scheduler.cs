@@ -50,9 +50,13 @@ public sealed class Scheduler
     {
         if (_waits.Count == 0 && _routines.Count == 0) return;
         var now = _time.Time;
+        // NOTE: a frame in which no scaled time passed (time scale 0) fires nothing, not even a
+        // wait of 0 s: a spawner started behind a paused screen makes its first bottle on resume.
+        var timePassed = _time.DeltaTime > 0f;
         _dueBuffer.Clear();
-        foreach (var w in _waits)
-            if (!w.Cancelled && w.Due <= now) _dueBuffer.Add(w);
+        if (timePassed)
+            foreach (var w in _waits)
+                if (!w.Cancelled && w.Due <= now) _dueBuffer.Add(w);
         // NOTE: earliest first, so two waits that fall in one frame keep their order.
         if (_dueBuffer.Count > 1) _dueBuffer.Sort(static (a, b) => a.Due.CompareTo(b.Due));
         foreach (var w in _dueBuffer)
@@ -69,7 +73,7 @@ public sealed class Scheduler
         _routineBuffer.Clear();
         _routineBuffer.AddRange(_routines);
         foreach (var r in _routineBuffer)
-            if (!r.Finished && !r.Owner.IsDestroyed && r.ResumeAt <= now && r.ResumeFrame <= _time.FrameCount) Step(r);
+            if (!r.Finished && !r.Owner.IsDestroyed && r.ResumeFrame <= _time.FrameCount && (r.WaitsFrameOnly || (timePassed && r.ResumeAt <= now))) Step(r);
         DropDead();
     }
 
@@ -79,6 +83,7 @@ public sealed class Scheduler
         if (!r.Body.MoveNext()) { r.Finished = true; return; }
         // NOTE: a null yield resumes next frame even at time scale 0; a wait counts scaled time.
         r.ResumeFrame = _time.FrameCount + 1;
+        r.WaitsFrameOnly = r.Body.Current is not WaitForSeconds;
         r.ResumeAt = r.Body.Current is WaitForSeconds w ? _time.Time + MathF.Max(0f, w.Seconds) : _time.Time;
     }
 }

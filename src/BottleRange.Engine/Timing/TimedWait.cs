@@ -41,6 +41,7 @@ public sealed class Routine
     internal IEnumerator<object?> Body { get; }
     internal double ResumeAt;
     internal long ResumeFrame;
+    internal bool WaitsFrameOnly;
     public bool Finished { get; internal set; }
 
     public void Stop() => Finished = true;

@@ -25,6 +25,21 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_wait_of_zero_seconds_scheduled_while_paused_fires_only_when_time_moves()
+    {
+        var fired = 0;
+        Probe? p = null;
+        var e = TestEngine.Create(eng => p = eng.CreateObject("bench").AddComponent<Probe>());
+        e.Time.TimeScale = 0f;
+        p!.InvokeRepeating(() => fired++, 0f, 1.25f);
+        e.Frames(120);
+        Assert.Equal(0, fired);
+        e.Time.TimeScale = 1f;
+        e.Frames(1);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void Waits_are_dropped_with_their_owner_and_cancellable()
     {
         var fired = 0;
