@@ -1,5 +1,4 @@
 using System.Numerics;
-using BottleRange.Engine.Core;
 using BottleRange.Engine.Input;
 using BottleRange.Engine.UI;
 
@@ -10,41 +9,23 @@ namespace BottleRange.Kit.Controls;
 /// (half the smaller side) and limited to length 1, published as two virtual axes (x right, y up).
 /// Springs back to 0 when released. An optional knob object follows the finger.
 /// </summary>
-public sealed class TouchStick : Component, IPointerHandler
+public sealed class TouchStick : AxisPairControl
 {
-    private VirtualAxis _x = null!;
-    private VirtualAxis _y = null!;
-
-    public string HorizontalAxis = "Horizontal";
-    public string VerticalAxis = "Vertical";
+    public override string HorizontalAxis { get; set; } = "Horizontal";
+    public override string VerticalAxis { get; set; } = "Vertical";
     public UiRect? Knob;
 
     public Vector2 Value { get; private set; }
 
-    protected override void Awake()
-    {
-        _x = new VirtualAxis(HorizontalAxis);
-        _y = new VirtualAxis(VerticalAxis);
-    }
-
-    protected override void OnEnable()
-    {
-        var layer = VirtualAxes.Of(Engine);
-        layer.Register(_x);
-        layer.Register(_y);
-    }
-
     protected override void OnDisable()
     {
         Set(Vector2.Zero);
-        var layer = VirtualAxes.Of(Engine);
-        layer.Unregister(_x);
-        layer.Unregister(_y);
+        base.OnDisable();
     }
 
-    public void OnPointerDown(in Pointer pointer, Vector2 canvasPoint) => Follow(canvasPoint);
-    public void OnPointerDrag(in Pointer pointer, Vector2 canvasPoint) => Follow(canvasPoint);
-    public void OnPointerUp(in Pointer pointer, bool over) => Set(Vector2.Zero);
+    public override void OnPointerDown(in Pointer pointer, Vector2 canvasPoint) => Follow(canvasPoint);
+    public override void OnPointerDrag(in Pointer pointer, Vector2 canvasPoint) => Follow(canvasPoint);
+    public override void OnPointerUp(in Pointer pointer, bool over) => Set(Vector2.Zero);
 
     private void Follow(Vector2 canvasPoint)
     {
@@ -58,8 +39,8 @@ public sealed class TouchStick : Component, IPointerHandler
     private void Set(Vector2 v)
     {
         Value = v;
-        _x.Hold(v.X);
-        _y.Hold(v.Y);
+        X.Hold(v.X);
+        Y.Hold(v.Y);
         var rect = GameObject.GetComponent<UiRect>();
         if (Knob == null || Knob.IsDestroyed || rect == null) return;
         Knob.Offset = new Vector2(v.X, -v.Y) * (MathF.Min(rect.Size.X, rect.Size.Y) / 2);
