@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BottleRange.CommandLine;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Logging;
@@ -73,6 +74,11 @@ public static class GameRunner
             Platform = PlatformFactory.Create(options, settings, log),
             Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log),
         });
+        // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,
+        // with the store flushed on the way out.
+        var platform = game.Engine.Platform;
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; platform.Quit(); });
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; platform.Quit(); });
         if (script != null)
         {
             try
