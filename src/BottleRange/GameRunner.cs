@@ -72,7 +72,7 @@ public static class GameRunner
             Log = log,
             Settings = settings,
             Platform = PlatformFactory.Create(options, settings, log),
-            Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log),
+            Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log, scripted: script != null),
         });
         // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,
         // with the store flushed on the way out.

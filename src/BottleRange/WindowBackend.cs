@@ -27,5 +27,6 @@ public static class WindowBackend
         }
     }
 
-    public static IMoviePlayer? CreateMoviePlayer(EngineLog log) => new FfmpegMoviePlayer(log.Write);
+    /// <param name="scripted">A script drives the run: the movie keeps in step with its fixed frames.</param>
+    public static IMoviePlayer? CreateMoviePlayer(EngineLog log, bool scripted = false) => new FfmpegMoviePlayer(log.Write) { Lockstep = scripted };
 }

@@ -56,5 +56,28 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(colours > 8, $"the screenshot is nearly one flat colour ({colours} colours)");
     }
 
+    [DisplayFact]
+    public void Intro_then_local_ad_panel_then_a_full_screen_ad_in_the_menu()
+    {
+        var shot = Path.Combine(_dir, "ad.png");
+        var script = string.Join('\n',
+            "frames 270",                      // the 4 s intro and the two short waits
+            "expect scene 0",
+            "click LocalAdClose",              // the promoted app is not installed: its panel is up
+            "expect scene 1",
+            "seconds 0.5",
+            "call AdsManagerVT.ShowStaticInterstitial",
+            "expect field showLocalAd false",
+            $"screenshot {shot}",
+            "click AdClose");                  // only there while the ad covers the screen
+        var (code, _, stderr) = RunGame(script, "--script", "-", "--data-dir", _dir, "--ads", "all=always,delay=0");
+        Assert.True(code == 0, stderr);
+        Assert.True(DistinctColours(shot) > 8);
+
+        var (offCode, _, offErr) = RunGame("frames 270\nclick LocalAdClose\ncall AdsManagerVT.ShowStaticInterstitial\nexpect field showLocalAd true\n",
+            "--script", "-", "--data-dir", _dir, "--ads", "all=never");
+        Assert.True(offCode == 0, offErr);
+    }
+
     public void Dispose() => Directory.Delete(_dir, true);
 }

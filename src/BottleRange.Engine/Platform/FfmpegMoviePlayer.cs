@@ -34,6 +34,13 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     private double _sinceLastPicture;
     private long _shown;
 
+    /// <summary>
+    /// Waits for the decoder instead of running ahead of it: every picture is shown at its time on
+    /// the game's clock however slowly it was decoded. Scripted runs, whose frames are a fixed
+    /// 1/60 s and come faster than real time, use it so a movie always takes the same frames.
+    /// </summary>
+    public bool Lockstep { get; init; }
+
     public FfmpegMoviePlayer(Action<string> log, string decoder = "ffmpeg", string prober = "ffprobe")
     {
         _log = log;
@@ -85,6 +92,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
             return;
         }
         var dt = Math.Max(0, (double)realSeconds);
+        if (Lockstep) WaitForDecoder();
         if (!_formatReady)
         {
             _sinceLastPicture += dt;
@@ -95,7 +103,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
         if (_shown > 0) _clock += dt;
         _sinceLastPicture += dt;
         var due = (long)Math.Floor(_clock * _format.FramesPerSecond) + 1;
-        while (_shown < due && _frames.TryTake(out var picture))
+        while (_shown < due && _frames.TryTake(out var picture, Lockstep ? (int)(StallSeconds * 1000) : 0))
         {
             if (_current.Length == picture.Length) _spare.Enqueue(_current);
             _current = picture;
@@ -118,6 +126,14 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     }
 
     public void Dispose() => Stop();
+
+    /// <summary>Lockstep only: holds the frame until the movie's size is known or it failed (real time, bounded).</summary>
+    private void WaitForDecoder()
+    {
+        var deadline = Environment.TickCount64 + (long)(StallSeconds * 1000);
+        while (!_formatReady && _failure == null && _frames is { IsCompleted: false } && Environment.TickCount64 < deadline)
+            Thread.Sleep(2);
+    }
 
     /// <summary>Reader thread: probe, start the decoder, then read pictures until the end or a stop.</summary>
     private void Decode(string ffmpeg, string? prober, string file, BlockingCollection<byte[]> frames, CancellationToken token)
