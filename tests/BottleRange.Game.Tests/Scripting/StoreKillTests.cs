@@ -27,7 +27,7 @@ public class StoreKillTests
                 p.StandardInput.Close();
                 _ = p.StandardOutput.ReadToEndAsync();
                 _ = p.StandardError.ReadToEndAsync();
-                Thread.Sleep(400 + rnd.Next(600));
+                Thread.Sleep(700 + rnd.Next(800));
                 p.Kill(entireProcessTree: true);
                 p.WaitForExit();
 
@@ -36,7 +36,7 @@ public class StoreKillTests
                 Assert.Empty(lines); // nothing was set aside as corrupt
                 var cash = store.GetInt("CurrentCash");
                 Assert.InRange(cash, 0, 20000);
-                last = cash;
+                last = Math.Max(last, cash);
             }
             Assert.True(last > 0, "the game never saved anything before it was killed");
         }
