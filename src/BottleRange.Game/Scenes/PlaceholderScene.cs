@@ -7,14 +7,18 @@ namespace BottleRange.Game.Scenes;
 
 /// <summary>
 /// A screen whose content is still to come: a backdrop, its title and its controller, so a
-/// screenshot shows which screen is up.
+/// screenshot shows which screen is up, and a "Continue" button bound to one of the controller's
+/// scene steps so a player can walk on to the range.
 /// </summary>
 public sealed class PlaceholderScene<TController> : ISceneBuilder where TController : Component, new()
 {
-    public PlaceholderScene(string name, string title)
+    private readonly Func<TController, Action>? _continue;
+
+    public PlaceholderScene(string name, string title, Func<TController, Action>? onContinue = null)
     {
         Name = name;
         Title = title;
+        _continue = onContinue;
     }
 
     public string Name { get; }
@@ -25,6 +29,8 @@ public sealed class PlaceholderScene<TController> : ISceneBuilder where TControl
         var canvas = UiFactory.Canvas(e, "Canvas");
         UiFactory.FullPanel(e, "Backdrop", canvas.Transform, UiFactory.Backdrop);
         UiFactory.Text(e, "Title", canvas.Transform, Title, UiFactory.TopCenter, new Vector2(0, 80), new Vector2(900, 90), 64, UiFactory.TitleColor);
-        e.CreateObject(typeof(TController).Name).AddComponent<TController>();
+        var controller = e.CreateObject(typeof(TController).Name).AddComponent<TController>();
+        if (_continue != null)
+            UiFactory.Button(e, "Continue", canvas.Transform, "Continue", UiFactory.BottomCenter, new Vector2(0, -120), new Vector2(320, 90), _continue(controller), fontSize: 36);
     }
 }

@@ -51,6 +51,14 @@ public class ScriptedRunTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void A_player_walks_from_the_main_menu_to_the_range_by_pressing_continue()
+    {
+        var script = "load 1\nclick Continue\nexpect scene 2\nclick Continue\nclick Continue\nexpect scene 4\nclick Continue\nexpect scene 5\n";
+        var (code, _, stderr) = RunGame(script, "--headless", "--script", "-");
+        Assert.True(code == 0, stderr);
+    }
+
     [Theory]
     [InlineData("expect scene 4", "line 1: expected scene 4, the active scene is 0")]
     [InlineData("frames 2\nwobble 3", "line 2: unknown command \"wobble\"")]
