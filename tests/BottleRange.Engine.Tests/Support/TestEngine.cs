@@ -20,7 +20,13 @@ public static class TestEngine
     public const float Frame = 1f / 60f;
 
     /// <summary>An engine with the given scenes; scene 0 is loaded and one frame has run.</summary>
-    public static EngineHost Create(params Action<EngineHost>[] scenes)
+    public static EngineHost Create(params Action<EngineHost>[] scenes) => Create(7, null, scenes);
+
+    /// <summary>
+    /// The same with a seed of its own, and a set-up of the engine (the game's input table, say)
+    /// made before scene 0 is built.
+    /// </summary>
+    public static EngineHost Create(int seed, Action<EngineHost>? configure, params Action<EngineHost>[] scenes)
     {
         var builds = new BuildList();
         for (var i = 0; i < scenes.Length; i++) builds.Add(new LambdaScene("scene" + i, scenes[i]));
@@ -29,10 +35,12 @@ public static class TestEngine
             Log = new EngineLog(),
             Prefs = new MemoryPreferenceStore(),
             Platform = new RecordingPlatform(),
-            Seed = 7,
+            Seed = seed,
         }, builds);
+        configure?.Invoke(engine);
         engine.Scenes.LoadScene(0);
         engine.Step(Frame);
+        engine.Input.BeginFrame();
         return engine;
     }
 

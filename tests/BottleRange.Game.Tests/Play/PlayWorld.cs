@@ -1,8 +1,5 @@
 using BottleRange.Engine.Hosting;
-using BottleRange.Engine.Logging;
-using BottleRange.Engine.Platform;
-using BottleRange.Engine.Scenes;
-using BottleRange.Engine.Storage;
+using BottleRange.Engine.Tests.Support;
 using BottleRange.Game.Hosting;
 using BottleRange.Game.State;
 
@@ -13,33 +10,15 @@ public sealed class PlayWorld
 {
     public const float Frame = 1f / 60f;
 
-    private sealed class Scene(Action<EngineHost> build) : ISceneBuilder
-    {
-        public string Name => "test";
-        public void Build(EngineHost engine) => build(engine);
-    }
-
     public PlayWorld(Action<EngineHost> build, int seed = 1)
     {
         GameConstant.Reset();
-        Engine = new EngineHost(
-            new EngineServices { Log = new EngineLog(), Prefs = new MemoryPreferenceStore(), Platform = new RecordingPlatform(), Seed = seed },
-            new BuildList().Add(new Scene(build)));
-        ProgramStart.ConfigureEngine(Engine);
-        Engine.Scenes.LoadScene(0);
-        Step();
+        Engine = TestEngine.Create(seed, ProgramStart.ConfigureEngine, build);
     }
 
     public EngineHost Engine { get; }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-            Engine.Input.BeginFrame();
-        }
-    }
+    public void Step(int frames = 1) => Engine.Frames(frames);
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
