@@ -46,6 +46,11 @@ public sealed class AudioMirror : IDisposable
     public static AudioMirror Open(bool silent, Action<string> log)
     {
         if (silent) return new AudioMirror(false);
+        if (SoundDeviceProbe.PlainlyNone())
+        {
+            log("No audio device: playing silent");
+            return new AudioMirror(false);
+        }
         var ready = false;
         try
         {
