@@ -31,7 +31,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     private string _name = "";
     private MovieFormat _format;
     private double _clock;
-    private double _sinceLastPicture;
+    private long _lastProgress;
     private long _shown;
 
     /// <summary>
@@ -76,7 +76,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
         _reader = new Thread(() => Decode(ffmpeg, prober, full, frames, token)) { IsBackground = true, Name = "movie decoder" };
         _reader.Start();
         _clock = 0;
-        _sinceLastPicture = 0;
+        _lastProgress = Environment.TickCount64;
         _shown = 0;
         FrameWidth = FrameHeight = 0;
         IsPlaying = true;
@@ -95,20 +95,24 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
         if (Lockstep) WaitForDecoder();
         if (!_formatReady)
         {
-            _sinceLastPicture += dt;
-            if (_sinceLastPicture > StallSeconds) { _log($"Movie {_name} stopped: the decoder stalled"); Stop(); }
+            // Probing is bounded by its own time-outs; the reader then fails or starts the decoder.
+            if (_frames.IsCompleted)
+            {
+                var reason = _failure ?? "the decoder gave no picture";
+                Stop();
+                Skip(reason);
+            }
             return;
         }
         // The clock starts with the first picture, so the decoder's start-up time costs no pictures.
         if (_shown > 0) _clock += dt;
-        _sinceLastPicture += dt;
         var due = (long)Math.Floor(_clock * _format.FramesPerSecond) + 1;
         while (_shown < due && _frames.TryTake(out var picture, Lockstep ? (int)(StallSeconds * 1000) : 0))
         {
             if (_current.Length == picture.Length) _spare.Enqueue(_current);
             _current = picture;
             _shown++;
-            _sinceLastPicture = 0;
+            _lastProgress = Environment.TickCount64;
             FrameWidth = _format.Width;
             FrameHeight = _format.Height;
             FrameVersion++;
@@ -118,14 +122,21 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
             if (_shown == 0) _log($"Movie {_name} skipped: the decoder gave no picture");
             Stop();
         }
-        else if (_sinceLastPicture > StallSeconds)
+        else if (Environment.TickCount64 - _lastProgress > StallSeconds * 1000)
         {
+            // NOTE: real time, not the frames' time: a script's fast fixed frames are no stall.
             _log($"Movie {_name} stopped: the decoder stalled");
             Stop();
         }
     }
 
     public void Dispose() => Stop();
+
+    private void Fail(string why, CancellationToken token)
+    {
+        lock (_gate)
+            if (!token.IsCancellationRequested) _failure = why;
+    }
 
     /// <summary>Lockstep only: holds the frame until the movie's size is known or it failed (real time, bounded).</summary>
     private void WaitForDecoder()
@@ -140,7 +151,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     {
         try
         {
-            if (MovieProbe.Probe(ffmpeg, prober, file) is not { } format) { _failure = "cannot read its size and frame rate"; return; }
+            if (MovieProbe.Probe(ffmpeg, prober, file) is not { } format) { Fail("cannot read its size and frame rate", token); return; }
             var psi = new ProcessStartInfo(ffmpeg)
             {
                 UseShellExecute = false,
@@ -155,15 +166,20 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
             {
                 if (token.IsCancellationRequested) return;
                 try { process = Process.Start(psi); }
-                catch (System.ComponentModel.Win32Exception e) { _failure = $"cannot start {_decoder}: {e.Message}"; return; }
-                if (process == null) { _failure = $"cannot start {_decoder}"; return; }
+                catch (System.ComponentModel.Win32Exception e) { Fail($"cannot start {_decoder}: {e.Message}", token); return; }
+                if (process == null) { Fail($"cannot start {_decoder}", token); return; }
                 _process = process;
             }
             process.StandardInput.Close();
             process.ErrorDataReceived += static (_, _) => { }; // drained so the decoder never blocks on it
             process.BeginErrorReadLine();
-            _format = format;
-            _formatReady = true;
+            lock (_gate)
+            {
+                // A reader that was stopped while it started writes nothing into a later movie.
+                if (token.IsCancellationRequested) return;
+                _format = format;
+                _formatReady = true;
+            }
             var output = process.StandardOutput.BaseStream;
             var size = format.Width * format.Height * 4;
             while (!token.IsCancellationRequested)

@@ -23,8 +23,9 @@ public static class InstalledCheck
         {
             intent = packageManager.Call("getLaunchIntentForPackage", bundleID);
         }
-        catch (JavaException e)
+        catch (Exception e)
         {
+            // Whatever the package query raises counts as "not installed", with its message logged.
             engine.Log.Write("exception" + e.Message);
             return false;
         }

@@ -29,9 +29,10 @@ public sealed class OtherGames : Component
 
     public void otherGames()
     {
-        buttonClick?.Play();
+        // A list that does not hold the stored index makes the press do nothing but say so.
         var index = Engine.Prefs.GetInt(PrefKeys.OtherGames);
         if (!InList(index)) { LogOutside(index); return; }
+        buttonClick?.Play();
         StoreLinks.OpenDetailsPage(Engine, otherGamesData[index].link);
         Engine.Prefs.SetInt(PrefKeys.OtherGames, index == otherGamesData.Count - 1 ? 0 : index + 1);
         IconActivation();
