@@ -14,12 +14,16 @@ public sealed class WindowUnavailableException : Exception
 /// <summary>Makes the real window's backend.</summary>
 public static class WindowBackend
 {
+    public const int PlayedFramesPerSecond = 60;
+
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string dataDir)
     {
         try
         {
-            return new RaylibBackend(new RaylibBackendOptions { DataDir = dataDir, Scripted = scripted, Log = log.Write });
+            // NOTE: a played game runs at 60 frames a second even where vsync does nothing (a virtual
+            // screen), so --frames N means N/60 s there as on a monitor; a script's fixed frames run flat out.
+            return new RaylibBackend(new RaylibBackendOptions { DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond });
         }
         catch (NoDisplayException e)
         {

@@ -9,26 +9,39 @@ namespace BottleRange.Engine.Raylib;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    /// <summary>Connects to the display DISPLAY names and hangs up; false when none is named or it does not answer.</summary>
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, IntPtr> Keepers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Connects to the display DISPLAY names; false when none is named or it does not answer.
+    /// NOTE: the first good connection is kept open for the life of the process. An X server
+    /// resets when its last client leaves (a virtual screen does so by default) and refuses
+    /// connections meanwhile; closing a window and opening the next one, or a child game ending,
+    /// would otherwise race that reset and land in the crash above.
+    /// </summary>
     public static bool CanOpenX11Display()
     {
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return false;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return false;
-        try
+        lock (Gate)
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)) return false;
-            if (!NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return false;
+            if (Keepers.ContainsKey(name)) return true;
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return false;
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open))
+            {
+                NativeLibrary.Free(lib);
+                return false;
+            }
             IntPtr display;
             using (var native = new Rendering.NativeText(name))
                 display = ((delegate* unmanaged<sbyte*, IntPtr>)open)(native.Ptr);
-            if (display == IntPtr.Zero) return false;
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
+            if (display == IntPtr.Zero)
+            {
+                NativeLibrary.Free(lib);
+                return false;
+            }
+            Keepers[name] = display; // libX11 stays loaded with it
             return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(lib);
         }
     }
 }

@@ -66,6 +66,9 @@ public sealed class CameraLook : Component
         Transform.Rotation = _target;
     }
 
+    /// <summary>A look that is switched off or gone (its scene left) gives the pointer back.</summary>
+    protected override void OnDisable() => Engine.Input.PointerLocked = false;
+
     protected override void LateUpdate()
     {
         var time = Engine.Time;

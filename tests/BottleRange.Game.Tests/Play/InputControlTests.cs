@@ -162,4 +162,16 @@ public class InputControlTests
         host.Key(Key.M);
         Assert.False(host.Engine.Input.PointerLocked);
     }
+
+    [Fact]
+    public void Leaving_the_range_in_mouse_look_gives_the_pointer_back()
+    {
+        using var range = new RangeHost(sensitivity: 0.1f);
+        var host = range.Host;
+        host.Key(Key.M);
+        Assert.True(host.Engine.Input.PointerLocked);
+        host.Engine.Scenes.LoadScene(1);
+        host.Frames(2);
+        Assert.False(host.Engine.Input.PointerLocked);
+    }
 }
