@@ -62,7 +62,7 @@ public static class GameRunner
             return ExitCodes.NoDisplay;
         }
         var settings = loadingSettings.GetAwaiter().GetResult();
-        if (options.AdsSpec != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsSpec);
+        if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
 
         using var game = GameHost.Boot(new BootOptions
         {

@@ -11,7 +11,7 @@ public sealed class Options
     public long Frames { get; set; }
     public string? ScreenshotPath { get; set; }
     public bool Bench { get; set; }
-    public string? AdsSpec { get; set; }
+    public string? AdsRules { get; set; }
     public bool Help { get; set; }
     /// <summary>Internal: one measured part of the benchmark in a fresh process ("bare-start", "game-start").</summary>
     public string? BenchChild { get; set; }
@@ -24,7 +24,7 @@ public sealed class Options
           --seed N           seed the random source, so a run repeats exactly
           --frames N         quit after N frames
           --screenshot PATH  save a picture of the last frame to PATH (windowed runs)
-          --ads SPEC         ad simulation, e.g. admob=always,adcolony=never,orvo=0.5,reach=none
+          --ads RULES        ad simulation, e.g. admob=always,adcolony=never,orvo=0.5,reach=none
           --bench            measure frame times and allocations, then quit
           --help             this text
         """;

@@ -28,7 +28,7 @@ public static class OptionsParser
                 case "--seed": o.Seed = Number(a, Value(), int.MinValue); o.SeedGiven = true; break;
                 case "--frames": o.Frames = Number(a, Value(), 1); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--ads": o.AdsSpec = AdsValue(Value()); break;
+                case "--ads": o.AdsRules = AdsValue(Value()); break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-child": o.BenchChild = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
