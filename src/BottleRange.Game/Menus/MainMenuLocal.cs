@@ -6,5 +6,7 @@ namespace BottleRange.Game.Menus;
 /// <summary>Controller of the main menu screen.</summary>
 public sealed class MainMenuLocal : ScreenController
 {
+    protected override void Start() => FirstRun.Apply(Engine.Prefs);
+
     public void LoadNextScene() => LoadScene(ActiveIndex + 1);
 }

@@ -41,3 +41,23 @@ public class GameConstantTests
     public void Gun_keys_are_the_prefix_and_the_index_without_leading_zeros(int index, string key) =>
         Assert.Equal(key, PrefKeys.Gun(index));
 }
+
+public class FirstRunTests
+{
+    [Fact]
+    public void First_main_menu_visit_pays_the_reward_and_writes_the_first_settings_once()
+    {
+        using var game = GameHost.Boot(new BootOptions { StartScene = SceneIds.MainMenu });
+        game.Frames(2);
+        Assert.Equal(15000, game.Prefs.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.StartingReward));
+        Assert.Equal(1f, game.Prefs.GetFloat(PrefKeys.MasterVolume));
+        Assert.Equal(0.1f, game.Prefs.GetFloat(PrefKeys.Sensitivity));
+
+        game.Prefs.SetFloat(PrefKeys.Sensitivity, 1.3f);
+        game.Engine.Scenes.LoadScene(SceneIds.MainMenu);
+        game.Frames(2);
+        Assert.Equal(15000, game.Prefs.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal(1.3f, game.Prefs.GetFloat(PrefKeys.Sensitivity));
+    }
+}
