@@ -97,7 +97,10 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
     [DisplayFact]
     public void The_bare_loop_opens_draws_and_closes_the_same_window()
     {
-        var stats = BottleRange.Engine.Raylib.Bench.BareRaylibLoop.RunMeshLoop(bottles: 50, frames: 20);
+        var engine = TestScene.Engine(TestScene.Crowd);
+        engine.Step(1f / 60f); // the scene is built and its renderers are up
+        var scene = BottleRange.Engine.Raylib.Bench.BareScene.Capture(engine);
+        var stats = BottleRange.Engine.Raylib.Bench.BareRaylibLoop.RunSceneLoop(scene, frames: 20);
         output.WriteLine(stats.ToString());
         Assert.Equal(20, stats.Frames);
         Assert.True(stats.MedianMs > 0 && stats.MedianMs <= stats.P99Ms && stats.P99Ms <= stats.MaxMs);

@@ -38,66 +38,6 @@ public static unsafe class BareRaylibLoop
     }
 
     /// <summary>
-    /// Draws <paramref name="bottles"/> glass bottles (one instanced draw) bobbing along a path
-    /// over a ground cube, with the engine's shader, for <paramref name="frames"/> frames.
-    /// </summary>
-    public static FrameStats RunMeshLoop(int bottles, int frames)
-    {
-        WindowSetup.Open(WindowSetup.DefaultWidth, WindowSetup.DefaultHeight, msaa: true, verbose: false);
-        var shader = new LitShader();
-        var bottleMesh = MeshCache.Upload(BottleShape.Build());
-        var cubeMesh = MeshCache.Upload(MeshBuilder.Cube);
-        var settings = new RenderSettings { Sky = true, Fog = true };
-        var glass = new ColorF(0.3f, 0.75f, 0.4f, 0.45f);
-        var ground = new ColorF(0.42f, 0.5f, 0.32f);
-        var transforms = new Matrix4x4[Math.Max(1, bottles)];
-        var groundTransform = new Matrix4x4[1];
-        groundTransform[0] = CameraMath.ToGl(Matrix4x4.CreateScale(300f, 1f, 300f) * Matrix4x4.CreateTranslation(0f, -0.5f, -50f));
-        var recorder = new FrameTimeRecorder();
-        var eye = new Vector3(0f, 1.6f, 6f);
-        var forward = Vector3.Normalize(new Vector3(0f, -0.1f, -1f));
-        var perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(bottles)));
-        try
-        {
-            recorder.Mark();
-            for (var f = 0; f < frames && !RL.WindowShouldClose(); f++)
-            {
-                var t = f / 60f;
-                for (var i = 0; i < bottles; i++)
-                {
-                    var x = (i % perRow - perRow / 2f) * 0.9f + MathF.Sin(t + i * 0.37f) * 0.5f;
-                    var z = -(i / perRow) * 1.5f - 2f;
-                    var y = 0.2f * MathF.Abs(MathF.Sin(t * 2f + i));
-                    transforms[i] = CameraMath.ToGl(Matrix4x4.CreateRotationY(t + i) * Matrix4x4.CreateTranslation(x, y, z));
-                }
-                int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-                RL.BeginDrawing();
-                RL.ClearBackground(new Color(115, 165, 230, 255));
-                shader.SetScene(eye, settings);
-                Pass3D.Begin(CameraMath.Perspective(60f, w / (float)Math.Max(1, h), 0.05f, 500f), CameraMath.View(eye, forward, Vector3.UnitY));
-                shader.SetMaterial(ground, 0f, false);
-                fixed (Matrix4x4* g = groundTransform) RL.DrawMeshInstanced(cubeMesh, shader.Material, g, 1);
-                Rlgl.DisableDepthMask();
-                shader.SetMaterial(glass, 0.9f, false);
-                if (bottles > 0)
-                    fixed (Matrix4x4* b = transforms) RL.DrawMeshInstanced(bottleMesh, shader.Material, b, bottles);
-                Rlgl.EnableDepthMask();
-                Pass3D.End();
-                RL.EndDrawing();
-                recorder.Mark();
-            }
-            return recorder.Compute();
-        }
-        finally
-        {
-            RL.UnloadMesh(bottleMesh);
-            RL.UnloadMesh(cubeMesh);
-            shader.Dispose();
-            WindowSetup.Close();
-        }
-    }
-
-    /// <summary>
     /// Draws a captured scene for <paramref name="frames"/> frames with plain raylib calls and the
     /// same shader: sky, one instanced draw per group, see-through groups with depth writes off,
     /// the view model over a cleared depth buffer. See-through things (the bottles) slide from
