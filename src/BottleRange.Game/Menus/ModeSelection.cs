@@ -109,7 +109,8 @@ public sealed class ModeSelection : ScreenController
     {
         if (confirmationScreen == null || confirmationScreen.Transform.ChildCount == 0) return;
         var dialogue = confirmationScreen.Transform.GetChild(0);
-        if (dialogue.ChildCount > 0 && dialogue.GetChild(0).GameObject.GetComponentInChildren<UiText>() is { } text) text.Text = message;
+        // The panel may still be switched off here: look the text up directly, not among active children.
+        if (dialogue.ChildCount > 0 && dialogue.GetChild(0).GameObject.GetComponent<UiText>() is { } text) text.Text = message;
         for (var i = 1; i <= 6 && i < dialogue.ChildCount; i++)
             dialogue.GetChild(i).GameObject.SetActive((i - 1) / 2 == pair);
     }
