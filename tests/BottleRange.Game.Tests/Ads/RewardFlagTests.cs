@@ -53,7 +53,7 @@ public class RewardFlagTests
         game.Engine.Scenes.LoadScene(1);
         game.Frames(10);
         // The main menu polls: it pays the result at its own amount, once, beside the starting reward.
-        Assert.Equal(15000 + 1250, game.Prefs.GetInt(State.PrefKeys.CurrentCash));
+        Assert.Equal(15000 + 1250, game.Prefs.GetInt(Game.State.PrefKeys.CurrentCash));
         Assert.Equal(0, PollFrames(game, 10, 250));
     }
 
