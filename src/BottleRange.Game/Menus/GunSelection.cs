@@ -44,6 +44,8 @@ public sealed class GunSelection : ScreenController
     public IReadOnlyList<string> Properties = Array.Empty<string>();
     public UiText? gunName;
     public UiText? gunProperties;
+    /// <summary>The buy confirmation's message: names the gun and its price; optional.</summary>
+    public UiText? confirmMessage;
 
     private int GunCount => Guns?.Transform.ChildCount ?? 0;
 
@@ -110,6 +112,9 @@ public sealed class GunSelection : ScreenController
     public void OnClickBuy()
     {
         Click();
+        var shown = Shown;
+        if (confirmMessage != null && shown >= 0 && shown < Names.Count && shown < Prices.Count)
+            confirmMessage.Text = "Buy the " + Names[shown] + " for " + Prices[shown].ToString(CultureInfo.InvariantCulture) + " coins?";
         confirmationScreen?.SetActive(true);
         Guns?.SetActive(false);
     }
