@@ -25,19 +25,22 @@ public sealed class ResultsScene : ISceneBuilder
         var c = e.CreateObject(nameof(GameOver)).AddComponent<GameOver>();
         c.ButtonClick = MenuClick.Source(e);
 
-        c.currentCash = UiFactory.CoinBadge(e, canvas.Transform, "CurrentCash", UiFactory.TopRight, new Vector2(-28, UiFactory.BannerStrip + 18));
-        UiFactory.Button(e, "RateUs", canvas.Transform, "\u2605 RATE", UiFactory.TopLeft, new Vector2(28, UiFactory.BannerStrip + 18), new Vector2(170, 64), c.onClickRateUs, UiPalette.Secondary, 30);
-        UiFactory.Button(e, "MoreGames", canvas.Transform, "MORE GAMES", UiFactory.TopLeft, new Vector2(210, UiFactory.BannerStrip + 18), new Vector2(220, 64), c.onClickMoreGames, UiPalette.Secondary, 28);
+        // The balance stands over the video offer that raises it; the title row stays free.
+        c.currentCash = UiFactory.CoinBadge(e, canvas.Transform, "CurrentCash", UiFactory.Center, new Vector2(455, -130));
+        UiFactory.Button(e, "RateUs", canvas.Transform, "\u2605 RATE US", UiFactory.Center, new Vector2(-470, -25), new Vector2(240, 72), c.onClickRateUs, UiPalette.Secondary, 30);
+        UiFactory.Button(e, "MoreGames", canvas.Transform, "MORE GAMES", UiFactory.Center, new Vector2(-470, 65), new Vector2(240, 72), c.onClickMoreGames, UiPalette.Secondary, 30);
 
         c.gameOver = ResultPanel(e, canvas.Transform, "GameOverPanel", "GAME OVER", "Your shots ran out.", UiPalette.Danger, c, withNext: false);
+        NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
         c.timeUp = ResultPanel(e, canvas.Transform, "TimeUpPanel", "TIME'S UP!", "The clock beat you this time.", UiPalette.Danger, c, withNext: false);
+        NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
         c.levelCleared = ResultPanel(e, canvas.Transform, "LevelClearedPanel", "LEVEL CLEARED!", "Well shot!", UiPalette.Good, c, withNext: true);
         // After the last level there is no next one to play.
         c.allLevelsCleared = ResultPanel(e, canvas.Transform, "AllLevelsClearedPanel", "ALL LEVELS CLEARED!", "You beat every level of this mode.", UiPalette.Gold, c, withNext: false);
 
         Summary(e, canvas.Transform, c);
 
-        var video = UiFactory.Button(e, "RewardedVideo", canvas.Transform, "", UiFactory.Center, new Vector2(470, 10), new Vector2(270, 120), c.onClickRewardedVideo, UiPalette.Good, 28);
+        var video = UiFactory.Button(e, "RewardedVideo", canvas.Transform, "", UiFactory.Center, new Vector2(470, 20), new Vector2(260, 120), c.onClickRewardedVideo, UiPalette.Good, 28);
         c.rewardedVideoButton = video.GameObject;
         c.freeCashButtonText = video.GameObject.GetComponentInChildren<UiText>();
 
@@ -58,8 +61,8 @@ public sealed class ResultsScene : ISceneBuilder
     {
         var panel = e.CreateObject(name, parent);
         panel.AddComponent<UiRect>().Stretch();
-        UiFactory.Text(e, name + "Title", panel.Transform, title, UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 14), new Vector2(760, 72), 60, accent);
-        UiFactory.Text(e, name + "Line", panel.Transform, line, UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 84), new Vector2(760, 40), 28, UiPalette.Muted);
+        UiFactory.Text(e, name + "Title", panel.Transform, title, UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 16), new Vector2(580, 68), 50, accent);
+        UiFactory.Text(e, name + "Line", panel.Transform, line, UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 84), new Vector2(580, 40), 28, UiPalette.Muted);
 
         var buttons = new List<(string name, string label, Action click, ColorF color)>
         {
@@ -80,11 +83,23 @@ public sealed class ResultsScene : ISceneBuilder
     }
 
     private const float SummaryWidth = 600f;
+    private const float SummaryHeight = 330f;
+
+    /// <summary>
+    /// Where the summary would stand: a lost mission pays nothing. The summary, when a mode
+    /// scores a loss too, is drawn over it.
+    /// </summary>
+    private static void NoCoinsCard(EngineHost e, Transform panel, string name)
+    {
+        var card = UiFactory.Card(e, name + "NoCoins", panel, UiFactory.Center, new Vector2(0, 10), new Vector2(SummaryWidth, SummaryHeight));
+        UiFactory.Text(e, name + "NoCoinsTitle", card.Transform, "NO COINS THIS TIME", UiFactory.Center, new Vector2(0, -40), new Vector2(SummaryWidth - 60, 56), 40, UiPalette.Title);
+        UiFactory.Text(e, name + "NoCoinsLine", card.Transform, "Only a cleared level pays. Retry and break them all!", UiFactory.Center, new Vector2(0, 40), new Vector2(SummaryWidth - 80, 90), 28, UiPalette.Body).Wrap = true;
+    }
 
     /// <summary>The summary card: one line per bonus, the total under a rule, the accuracy.</summary>
     private static void Summary(EngineHost e, Transform parent, GameOver c)
     {
-        var card = UiFactory.Card(e, "MissionSummary", parent, UiFactory.Center, new Vector2(0, 10), new Vector2(SummaryWidth, 330));
+        var card = UiFactory.Card(e, "MissionSummary", parent, UiFactory.Center, new Vector2(0, 10), new Vector2(SummaryWidth, SummaryHeight));
         c.winText1 = Line(e, card.Transform, "Win", 0, "WIN BONUS", out c.winText);
         Line(e, card.Transform, "Kills", 1, "BOTTLES", out c.killsText);
         c.killsXText = UiFactory.Text(e, "KillsX", card.Transform, "", UiFactory.TopCenter, new Vector2(20, RowY[1]), new Vector2(200, 44), 28, UiPalette.Muted);
