@@ -54,7 +54,7 @@ public class ScriptedRunTests
     [Fact]
     public void A_player_walks_from_the_main_menu_to_the_range_by_pressing_continue()
     {
-        var script = "load 1\nclick Continue\nexpect scene 2\nclick Continue\nclick Continue\nexpect scene 4\nclick Continue\nexpect scene 5\n";
+        var script = "load 1\nclick Continue\nexpect scene 2\nclick Continue\nclick Next\nexpect scene 4\nclick Select\nexpect scene 5\n";
         var (code, _, stderr) = RunGame(script, "--headless", "--script", "-");
         Assert.True(code == 0, stderr);
     }
