@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
+using BottleRange.Game.Audio;
 using BottleRange.Engine.Rendering;
 using BottleRange.Engine.Scenes;
 using BottleRange.Engine.UI;
@@ -32,7 +33,7 @@ public sealed class GunSelectionScene : ISceneBuilder
     {
         var guns = _guns ?? GunCatalog.Default;
         var c = e.CreateObject(nameof(GunSelection)).AddComponent<GunSelection>();
-        c.buttonClick = MenuClick.Source(e);
+        c.buttonClick = MenuSounds.ClickSource(e);
         c.Prices = Prices(guns);
         c.Names = Names(guns);
         c.Properties = Properties(guns);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
+using BottleRange.Game.Audio;
 using BottleRange.Engine.Scenes;
 using BottleRange.Engine.UI;
 using BottleRange.Game.Menus;
@@ -25,7 +26,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var canvas = UiFactory.Canvas(e, "Canvas");
         UiFactory.ScreenBackground(e, canvas.Transform);
         var c = e.CreateObject(nameof(LevelSelection)).AddComponent<LevelSelection>();
-        c.buttonClick = MenuClick.Source(e);
+        c.buttonClick = MenuSounds.ClickSource(e);
 
         UiFactory.Header(e, canvas.Transform, "SELECT LEVEL", c.OnClickBack);
 
@@ -69,7 +70,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         img.CornerRadius = 20;
         img.Outline = 3f;
         img.OutlineColor = UiPalette.Rim(UiPalette.Secondary);
-        o.AddComponent<UiButton>().OnClick.Add(() => c.onClickLevel(level));
+        o.AddComponent<UiButton>().OnClick.Add(() => c.onClickLevel(level), HandlerName.WithArgument("LevelSelection.onClickLevel", level));
 
         // First mark: the button glows amber.
         var glow = UiFactory.Panel(e, "Selected", o.Transform, UiFactory.Center, Vector2.Zero, new Vector2(Cell, Cell), UiPalette.Primary.WithAlpha(0.3f), 20);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
+using BottleRange.Game.Audio;
 using BottleRange.Engine.Rendering;
 using BottleRange.Engine.Scenes;
 using BottleRange.Engine.UI;
@@ -23,7 +24,7 @@ public sealed class ResultsScene : ISceneBuilder
         var canvas = UiFactory.Canvas(e, "Canvas");
         UiFactory.ScreenBackground(e, canvas.Transform);
         var c = e.CreateObject(nameof(GameOver)).AddComponent<GameOver>();
-        c.ButtonClick = MenuClick.Source(e);
+        c.ButtonClick = MenuSounds.ClickSource(e);
 
         // The balance stands over the video offer that raises it; the title row stays free.
         c.currentCash = UiFactory.CoinBadge(e, canvas.Transform, "CurrentCash", UiFactory.Center, new Vector2(455, -130));

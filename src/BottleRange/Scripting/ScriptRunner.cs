@@ -74,6 +74,7 @@ public sealed class ScriptRunner
                 else if (!_game.Backend.Screenshot(Path.GetFullPath(a[0]))) Fail(line, $"could not save a screenshot to {a[0]}");
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
+            case "widgets": _out.WriteLine(WidgetsJson.Json(_game.Engine)); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }

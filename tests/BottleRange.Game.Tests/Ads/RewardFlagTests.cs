@@ -52,8 +52,10 @@ public class RewardFlagTests
         Assert.Equal(3, game.ActiveScene);
         game.Click("AdClose");
         game.Engine.Scenes.LoadScene(1);
-        game.Frame();
-        Assert.Equal(250, PollFrames(game, 10, 250));
+        game.Frames(10);
+        // The main menu polls: it pays the result at its own amount, once, beside the starting reward.
+        Assert.Equal(15000 + 1250, game.Prefs.GetInt(Game.State.PrefKeys.CurrentCash));
+        Assert.Equal(0, PollFrames(game, 10, 250));
     }
 
     [Theory]

@@ -53,12 +53,12 @@ public class GunSelectionTests
         Assert.Equal(1, host.Prefs.GetInt("Gun0"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Equal("x 15000", host.TextOf("CurrentCash"));
-        Assert.True(host.Shown("Select"));
-        Assert.False(host.Shown("Buy"));
-        Assert.False(host.Shown("PriceDetail"));
-        Assert.False(host.Shown("LockImage"));
-        Assert.False(host.Shown("PrevGun"));
-        Assert.True(host.Shown("Gun0"));
+        Assert.True(host.IsUp("Select"));
+        Assert.False(host.IsUp("Buy"));
+        Assert.False(host.IsUp("PriceDetail"));
+        Assert.False(host.IsUp("LockImage"));
+        Assert.False(host.IsUp("PrevGun"));
+        Assert.True(host.IsUp("Gun0"));
     }
 
     [Theory]
@@ -72,24 +72,24 @@ public class GunSelectionTests
         using var host = OpenGuns(cash);
         host.Click("NextGun");
         host.Click("Buy");
-        Assert.False(host.Shown("Gun1")); // the dialogue hides the showcase
+        Assert.False(host.IsUp("Gun1")); // the dialogue hides the showcase
         host.Click("BuyYes");
 
         Assert.Equal(left, host.Cash());
         Assert.Equal(bought ? 1 : 0, host.Prefs.GetInt("Gun1"));
-        Assert.Equal(!bought, host.Shown("InsufficientCash"));
-        Assert.Equal(bought, host.Shown("Select"));
-        Assert.Equal(!bought, host.Shown("LockImage"));
+        Assert.Equal(!bought, host.IsUp("InsufficientCash"));
+        Assert.Equal(bought, host.IsUp("Select"));
+        Assert.Equal(!bought, host.IsUp("LockImage"));
         if (bought)
         {
             Assert.Equal("x " + left, host.TextOf("CurrentCash"));
-            Assert.True(host.Shown("Gun1"));
+            Assert.True(host.IsUp("Gun1"));
         }
         else
         {
-            Assert.False(host.Shown("Gun1"));
+            Assert.False(host.IsUp("Gun1"));
             host.Click("InsufficientOK");
-            Assert.True(host.Shown("Gun1"));
+            Assert.True(host.IsUp("Gun1"));
         }
     }
 
@@ -98,10 +98,10 @@ public class GunSelectionTests
     {
         using var host = OpenGuns(500000, gun: 1);
         host.Click("Buy");
-        Assert.True(host.Shown("BuyConfirmation"));
+        Assert.True(host.IsUp("BuyConfirmation"));
         host.Click("BuyNo");
-        Assert.False(host.Shown("BuyConfirmation"));
-        Assert.True(host.Shown("Gun1"));
+        Assert.False(host.IsUp("BuyConfirmation"));
+        Assert.True(host.IsUp("Gun1"));
         Assert.Equal(500000, host.Cash());
     }
 
@@ -124,9 +124,9 @@ public class GunSelectionTests
     {
         using var host = OpenGuns(0, stored);
         Assert.Equal(shown, host.Prefs.GetInt(PrefKeys.GunSelected));
-        Assert.True(host.Shown("Gun" + shown));
-        Assert.Equal(prev, host.Shown("PrevGun"));
-        Assert.Equal(next, host.Shown("NextGun"));
+        Assert.True(host.IsUp("Gun" + shown));
+        Assert.Equal(prev, host.IsUp("PrevGun"));
+        Assert.Equal(next, host.IsUp("NextGun"));
     }
 
     [Fact]
@@ -137,14 +137,14 @@ public class GunSelectionTests
         {
             host.Click("NextGun");
             Assert.Equal(i, host.Prefs.GetInt(PrefKeys.GunSelected));
-            Assert.True(host.Shown("Gun" + i));
-            Assert.False(host.Shown("Gun" + (i - 1)));
+            Assert.True(host.IsUp("Gun" + i));
+            Assert.False(host.IsUp("Gun" + (i - 1)));
         }
-        Assert.False(host.Shown("NextGun"));
+        Assert.False(host.IsUp("NextGun"));
         host.Controller<GunSelection>().OnClickNext(); // a press that still arrives stays on the last gun
         Assert.Equal(5, host.Prefs.GetInt(PrefKeys.GunSelected));
         host.Click("PrevGun");
-        Assert.True(host.Shown("NextGun"));
+        Assert.True(host.IsUp("NextGun"));
     }
 
     [Fact]
@@ -184,8 +184,8 @@ public class GunSelectionTests
         host.Controller<Store>().onClickBack();
         host.Frame();
         Assert.Equal(SceneIds.GunSelection, host.ActiveScene);
-        Assert.True(host.Shown("Gun3"));
-        Assert.True(host.Shown("LockImage"));
+        Assert.True(host.IsUp("Gun3"));
+        Assert.True(host.IsUp("LockImage"));
         Assert.Equal("900000", host.TextOf("GunPrice"));
     }
 

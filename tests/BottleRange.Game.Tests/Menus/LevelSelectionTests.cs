@@ -35,8 +35,8 @@ public class LevelSelectionTests
         using var _ = host;
 
         Assert.Equal(expected, GameConstant.SelectedLevel);
-        Assert.True(host.Shown("LevelsPage"));
-        Assert.False(host.Shown("TimeAttackPage"));
+        Assert.True(host.IsUp("LevelsPage"));
+        Assert.False(host.IsUp("TimeAttackPage"));
         Assert.Equal(Enumerable.Range(expected + 1, LevelSelection.LevelCount - expected), Marked(s, Locked));
         Assert.Equal(new[] { expected }, Marked(s, FirstMark));
         Assert.Equal(new[] { expected }, Marked(s, SecondMark));
@@ -75,9 +75,9 @@ public class LevelSelectionTests
         host.Open(SceneIds.LevelSelection);
 
         Assert.Equal(text, host.TextOf("LevelNumber"));
-        Assert.Equal(prev, host.Shown("PrevArrow"));
-        Assert.Equal(next, host.Shown("NextArrow"));
-        Assert.False(host.Shown("LevelsPage"));
+        Assert.Equal(prev, host.IsUp("PrevArrow"));
+        Assert.Equal(next, host.IsUp("NextArrow"));
+        Assert.False(host.IsUp("LevelsPage"));
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public class LevelSelectionTests
         for (var i = 0; i < 3; i++) host.Click("PrevArrow");
         Assert.Equal(1, GameConstant.timeAttackSelectedLevel);
         Assert.Equal("0 0 1", host.TextOf("LevelNumber"));
-        Assert.False(host.Shown("PrevArrow"));
-        Assert.True(host.Shown("NextArrow"));
+        Assert.False(host.IsUp("PrevArrow"));
+        Assert.True(host.IsUp("NextArrow"));
 
         for (var i = 0; i < 3; i++) host.Click("NextArrow");
         Assert.Equal(4, GameConstant.timeAttackSelectedLevel);
-        Assert.False(host.Shown("NextArrow"));
-        Assert.True(host.Shown("PrevArrow"));
+        Assert.False(host.IsUp("NextArrow"));
+        Assert.True(host.IsUp("PrevArrow"));
     }
 
     [Theory]

@@ -1,45 +1,57 @@
-using BottleRange.Engine.Core;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.Storage;
+using BottleRange.Engine.UI;
 using BottleRange.Game.Hosting;
+using BottleRange.Game.State;
 using BottleRange.Game.Tests.Ads;
+using BottleRange.Kit.Ads.Simulation;
 
 namespace BottleRange.Game.Tests.Menus;
 
 /// <summary>
-/// The whole game booted past the splash onto the main menu (so the starting reward is paid),
-/// from where a test opens the screen it is about, as a load from the screen before would.
+/// The whole game from the splash to the main menu, as a player meets it: the shipped build
+/// settings, an ad simulation of the test's choosing, and a store the test may share between runs.
 /// </summary>
 internal static class MenuGame
 {
-    public static GameHost Boot(string ads = "all=always")
+    /// <param name="accepted">Store the privacy policy as accepted first, so the question does not cover the menu.</param>
+    /// <param name="promotedAppInstalled">Otherwise the splash shows its local ad panel and the test closes it.</param>
+    public static GameHost Boot(string ads = "all=always", IPreferenceStore? prefs = null, bool accepted = true, bool promotedAppInstalled = true)
     {
-        // With the promoted app installed the splash goes straight on to the main menu.
-        var host = AdGame.Boot(ads, promotedAppInstalled: true);
-        for (var i = 0; i < 600 && host.ActiveScene != Game.State.SceneIds.MainMenu; i++) host.Frame();
-        Assert.Equal(Game.State.SceneIds.MainMenu, host.ActiveScene);
-        host.Frame();
-        return host;
+        var settings = AdGame.Settings(ads);
+        var platform = new RecordingPlatform(installed: promotedAppInstalled ? new[] { settings.PromotedAppId! } : Array.Empty<string>());
+        prefs ??= new MemoryPreferenceStore();
+        if (accepted) prefs.SetInt(PrefKeys.PolicyStatus, 1);
+        var game = GameHost.Boot(new BootOptions { Settings = settings, Platform = platform, Prefs = prefs, Seed = 5 });
+        game.Seconds(1f);
+        if (!promotedAppInstalled) game.Click(Game.Ads.LocalAdPanel.CloseName);
+        game.Frame();
+        Assert.Equal(SceneIds.MainMenu, game.ActiveScene);
+        return game;
     }
 
-    /// <summary>A press on a button whose handler loads a scene, and the frame in which the load takes effect.</summary>
-    public static void ClickThrough(this GameHost host, string name)
+    public static AdLayer Ads => AdGame.Layer;
+
+    /// <summary>Closes a full-screen ad that a scene change showed, as the player would.</summary>
+    public static void CloseAd(this GameHost game)
     {
-        host.Click(name);
-        host.Frame();
+        if (Ads.IsShowing) game.Click(AdLayer.CloseButtonName);
     }
 
-    /// <summary>Loads <paramref name="scene"/> and runs its first frame (its opening steps).</summary>
-    public static void Open(this GameHost host, int scene)
+    /// <summary>A press the player makes, a frame for the load it asked for, then the ad it may bring closed.</summary>
+    public static void Tap(this GameHost game, string name)
     {
-        host.Engine.Scenes.LoadScene(scene);
-        host.Frame();
-        Assert.Equal(scene, host.ActiveScene);
+        game.Click(name);
+        game.Frame();
+        game.CloseAd();
     }
 
-    public static T Controller<T>(this GameHost host) where T : Component =>
-        host.Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on scene {host.ActiveScene}");
+    public static RecordingPlatform Platform(this GameHost game) => (RecordingPlatform)game.Engine.Platform;
 
-    /// <summary>True when the object (active or not) is switched on in the hierarchy.</summary>
-    public static bool Shown(this GameHost host, string name) => host.Engine.Find(name) != null;
+    public static bool IsUp(this GameHost game, string name) => game.Engine.Find(name) != null;
 
-    public static int Cash(this GameHost host) => host.Prefs.GetInt(Game.State.PrefKeys.CurrentCash);
+    public static T Component<T>(this GameHost game, string name) where T : Engine.Core.Component =>
+        game.Engine.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no active {name} with a {typeof(T).Name}");
+
+    public static string Text(this GameHost game, string name) => game.Component<UiText>(name).Text;
 }

@@ -103,10 +103,10 @@ public class ResultsTests
     public void A_lost_mission_shows_its_panel_only_and_pays_nothing(Mission m, string panel)
     {
         using var host = OpenResults(m, cash: 5000, rateUs: 0);
-        Assert.True(host.Shown(panel));
-        Assert.False(host.Shown("MissionSummary"));
-        Assert.False(host.Shown("LevelClearedPanel"));
-        Assert.False(host.Shown("AllLevelsClearedPanel"));
+        Assert.True(host.IsUp(panel));
+        Assert.False(host.IsUp("MissionSummary"));
+        Assert.False(host.IsUp("LevelClearedPanel"));
+        Assert.False(host.IsUp("AllLevelsClearedPanel"));
         Assert.Equal(5000, host.Cash());
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.RateUs)); // the rating prompt is not advanced
     }
@@ -120,11 +120,11 @@ public class ResultsTests
     public void The_last_level_of_a_mode_gets_the_all_levels_cleared_panel(string mode, int level, int timeAttackLevel, string? panel)
     {
         using var host = OpenResults(new Mission(mode, level, timeAttackLevel, Won: true, Timer: 5f, Bottles: 8, Impacts: 8));
-        Assert.Equal(panel == "LevelClearedPanel", host.Shown("LevelClearedPanel"));
-        Assert.Equal(panel == "AllLevelsClearedPanel", host.Shown("AllLevelsClearedPanel"));
-        Assert.True(host.Shown("MissionSummary"));
+        Assert.Equal(panel == "LevelClearedPanel", host.IsUp("LevelClearedPanel"));
+        Assert.Equal(panel == "AllLevelsClearedPanel", host.IsUp("AllLevelsClearedPanel"));
+        Assert.True(host.IsUp("MissionSummary"));
         // The last level offers no next level: the mission has no layout beyond it.
-        Assert.Equal(panel == "LevelClearedPanel", host.Shown("Next"));
+        Assert.Equal(panel == "LevelClearedPanel", host.IsUp("Next"));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class ResultsTests
         {
             Leave(won);
             host.Open(SceneIds.Results);
-            return host.Shown("RateUsScreen");
+            return host.IsUp("RateUsScreen");
         }
 
         Assert.False(Win());
@@ -153,7 +153,7 @@ public class ResultsTests
         Assert.True(Win()); // left unanswered it comes back on the next win
         host.Click("RateUsNo");
         Assert.Equal(3, host.Prefs.GetInt(PrefKeys.RateUs));
-        Assert.False(host.Shown("RateUsScreen"));
+        Assert.False(host.IsUp("RateUsScreen"));
 
         Assert.False(Win());
         Assert.False(Win());
@@ -162,7 +162,7 @@ public class ResultsTests
 
         host.Click("RateUsYes");
         Assert.Equal(4, host.Prefs.GetInt(PrefKeys.RateUs));
-        Assert.False(host.Shown("RateUsScreen"));
+        Assert.False(host.IsUp("RateUsScreen"));
         var platform = (RecordingPlatform)host.Engine.Platform;
         Assert.EndsWith("id=com.bottlerange.game", platform.OpenedLinks[^1]);
         Assert.False(Win());
@@ -186,12 +186,12 @@ public class ResultsTests
         host.Click("RewardedVideo");
 
         Assert.Equal(1f, host.Engine.Time.TimeScale);
-        Assert.True(host.Shown("Reward"));
+        Assert.True(host.IsUp("Reward"));
         Assert.Equal(GameOver.NoRewardTitle, host.TextOf("RewardTitle"));
         Assert.Equal(GameOver.NoRewardMessage, host.TextOf("RewardMessage"));
         host.Click("CloseReward");
-        Assert.False(host.Shown("Reward"));
-        Assert.False(host.Shown("RewardedVideo"));
+        Assert.False(host.IsUp("Reward"));
+        Assert.False(host.IsUp("RewardedVideo"));
         Assert.Equal(before, host.Cash());
     }
 
@@ -207,7 +207,7 @@ public class ResultsTests
         host.Frames(20);
 
         Assert.Equal(100 + paid, host.Cash());
-        Assert.Equal(completed, host.Shown("Reward"));
+        Assert.Equal(completed, host.IsUp("Reward"));
         if (completed)
         {
             Assert.Equal(GameOver.RewardTitle, host.TextOf("RewardTitle"));

@@ -52,9 +52,10 @@ public class ScriptedRunTests
     }
 
     [Fact]
-    public void A_player_walks_from_the_main_menu_to_the_range_by_pressing_continue()
+    public void A_player_walks_from_the_main_menu_to_the_range_by_pressing_buttons()
     {
-        var script = "load 1\nclick Continue\nexpect scene 2\nclick Continue\nclick Next\nexpect scene 4\nclick Select\nexpect scene 5\n";
+        // No ad manager runs without the splash, so PLAY finds no interstitial and the local ad panel comes first.
+        var script = "load 1\nclick PolicyAccept\nclick Play\nclick LocalAdClose\nexpect scene 2\nclick NormalMode\nexpect scene 3\nclick Next\nexpect scene 4\nclick Select\nexpect scene 5\n";
         var (code, _, stderr) = RunGame(script, "--headless", "--script", "-");
         Assert.True(code == 0, stderr);
     }
