@@ -93,7 +93,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         badge.SetActive(false);
 
         // Lock cover: takes the press itself, so a locked level only clicks.
-        var cover = UiFactory.Panel(e, "Lock", o.Transform, UiFactory.Center, Vector2.Zero, new Vector2(Cell, Cell), UiPalette.Inset.WithAlpha(0.92f), 20);
+        var cover = UiFactory.Panel(e, "Level" + number + "Lock", o.Transform, UiFactory.Center, Vector2.Zero, new Vector2(Cell, Cell), UiPalette.Inset.WithAlpha(0.92f), 20);
         cover.AddComponent<UiButton>().OnClick.Add(c.onClickLocked);
         LockIcon(e, cover.Transform, 40f);
     }
