@@ -12,9 +12,9 @@ public static class GameScenes
         .Add(new SplashScene())
         .Add(new MainMenu.MainMenuScene())
         .Add(new ModeSelectionScene())
-        .Add(new PlaceholderScene<LevelSelection>("LevelSelection", "Select Level", c => c.LoadNextScene))
-        .Add(new PlaceholderScene<GunSelection>("GunSelection", "Select Gun", c => c.LoadNextScene))
+        .Add(new LevelSelectionScene())
+        .Add(new GunSelectionScene())
         .Add(new GamePlayScene())
-        .Add(new PlaceholderScene<GameOver>("Results", "Results", c => c.LoadPreviousScene))
+        .Add(new ResultsScene())
         .Add(new StoreScene());
 }

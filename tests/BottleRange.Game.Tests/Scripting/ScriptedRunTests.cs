@@ -60,7 +60,7 @@ public class ScriptedRunTests
     public void A_player_walks_from_the_main_menu_to_the_range_by_pressing_buttons()
     {
         // No ad manager runs without the splash, so PLAY finds no interstitial and the local ad panel comes first.
-        var script = "load 1\nclick PolicyAccept\nclick Play\nclick LocalAdClose\nexpect scene 2\nclick NormalMode\nexpect scene 3\nclick Continue\nexpect scene 4\nclick Continue\nexpect scene 5\n";
+        var script = "load 1\nclick PolicyAccept\nclick Play\nclick LocalAdClose\nexpect scene 2\nclick NormalMode\nexpect scene 3\nclick Next\nexpect scene 4\nclick Select\nexpect scene 5\n";
         var (code, _, stderr) = RunGame(script, "--headless", "--script", "-");
         Assert.True(code == 0, stderr);
     }
