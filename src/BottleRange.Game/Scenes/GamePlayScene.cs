@@ -37,9 +37,10 @@ public sealed class GamePlayScene : ISceneBuilder
 
     public void Build(EngineHost e)
     {
-        // The controller comes first, so its set-up runs before any other start of the scene.
-        var g = e.CreateObject(nameof(GamePlay)).AddComponent<GamePlay>();
+        // The clock steps before the controller in every frame, so a time-up is judged on the frame
+        // it is declared; the controller's set-up still runs before the player's and the layouts' starts.
         var timer = e.CreateObject(nameof(Timer)).AddComponent<Timer>();
+        var g = e.CreateObject(nameof(GamePlay)).AddComponent<GamePlay>();
 
         var bottles = BuildWorld(e);
         var holders = _scenery(e, bottles);
