@@ -37,7 +37,8 @@ public static class PauseScreen
 
         UiFactory.Text(e, "SensitivityCaption", card, "AIM SENSITIVITY", UiFactory.TopCenter, new Vector2(0, 392), new Vector2(500, 36), 26, new ColorF(1f, 1f, 1f, 0.75f));
         var step = UiFactory.Button(e, SensitivityButton, card, FirstLabel, UiFactory.TopLeft, new Vector2(40, 440), new Vector2(120, 64), g.onClickSensitivity, UiFactory.ButtonColor, 32);
-        g.sensitivitytext = step.GameObject.GetComponentInChildren<UiText>();
+        g.sensitivitytext = step.GameObject.GetComponentInChildren<UiText>()!;
+        g.sensitivitytext.GameObject.Name = SensitivityLabel;
         g.sensitivitySlide = SliderBar(e, card, new Vector2(200, 472));
 
         g.pauseScreen = screen;
