@@ -93,13 +93,13 @@ internal static unsafe class FontLoader
         return (RL.GetFontDefault(), false, "raylib default font");
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the typographic marks a menu uses (and the HUD's infinity).</summary>
+    /// <summary>Printable ASCII, Latin-1 and the typographic marks a menu uses.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2606, 0x25B6, 0x2713, 0x2715 });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x25B6, 0x25C0, 0x25CF, 0x2713, 0x2715, 0x221E, 0x2016, 0x2665 });
         return list.ToArray();
     }
 }
