@@ -22,6 +22,8 @@ namespace BottleRange.Game.Scenes;
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
+    public const string LoadingOverlay = "loadingScreen";
+
     private readonly IReadOnlyList<GunSpec>? _guns;
     private readonly MissionScenery _scenery;
 
@@ -68,7 +70,7 @@ public sealed class GamePlayScene : ISceneBuilder
         MissionScreen.Build(e, g, screens);
         PauseScreen.Build(e, g, screens);
         g.localAd = LocalAdPanel.Build(e, screens, g.OnClickAd, g.OnClickInstall, g.OnCloseAd);
-        g.loadingScreen = LoadingOverlay.Build(e, screens);
+        g.loadingScreen = UiFactory.LoadingOverlay(e, screens, LoadingOverlay);
 
         g.buttonClick = Sound(e, "ButtonClick", MissionSounds.Click, false, 0.8f);
         g.bgSound = Sound(e, "MissionMusic", MissionSounds.Music, true, 0.35f);

@@ -73,7 +73,7 @@ public class InMissionMenuTests
             m.Host.Frame();
             m.Host.Engine.Input.PointerUp(0);
             m.Host.Frame(); // released: restart asks for the reload
-            Assert.True(m.Shown(LoadingOverlay.ObjectName));
+            Assert.True(m.Shown(BottleRange.Game.Scenes.GamePlayScene.LoadingOverlay));
             Assert.Equal(1f, m.Host.Engine.Time.TimeScale);
             m.Host.Frame(); // the reload and its set-up
             Assert.True(m.Shown(MissionScreen.ObjectName));
