@@ -1,4 +1,5 @@
 using BottleRange.Engine.Core;
+using BottleRange.Game.Content.Levels;
 
 namespace BottleRange.Game.Play.Levels;
 
@@ -18,6 +19,9 @@ public sealed class LayoutRoot : Component
     public Action<LayoutRoot>? ApplyEnvironment;
 
     public bool IsBuilt => _built;
+
+    /// <summary>What the layout is made from (null for a root made by hand).</summary>
+    public LayoutSpec? Layout;
 
     protected override void OnEnable()
     {

@@ -1,18 +1,23 @@
-using System.Numerics;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
+using BottleRange.Game.Content;
+using BottleRange.Game.Content.Levels;
 using BottleRange.Game.Play.Range;
 
 namespace BottleRange.Game.Play.Levels;
 
-/// <summary>Builds the level holders of the gameplay scene: every post, and a switched-off layout root per level and variant.</summary>
+/// <summary>
+/// Builds the level holders of the gameplay scene from the level content: a post and a switched-off
+/// layout root per level, and per site a post and two switched-off variants. A layout's objects are
+/// made only when it is first switched on.
+/// </summary>
 public static class LevelSceneryBuilder
 {
-    public const int LevelCount = 30;
-    public const int SiteCount = 8;
+    public static LevelScenery Build(EngineHost e, BottleFactory bottles) => Build(e, bottles, GameContent.Levels);
 
-    public static LevelScenery Build(EngineHost e, BottleFactory bottles)
+    public static LevelScenery Build(EngineHost e, BottleFactory bottles, LevelCatalog catalog)
     {
+        catalog.ReportOnce(e.Log.Write);
         var scenery = new LevelScenery
         {
             levelManager = e.CreateObject("levelManager"),
@@ -20,35 +25,36 @@ public static class LevelSceneryBuilder
             otherLevelManager = e.CreateObject("otherLevelManager"),
             OtherPositionManager = e.CreateObject("OtherPositionManager"),
         };
-        for (var level = 1; level <= LevelCount; level++)
+        foreach (var level in catalog.Levels)
         {
-            Post(e, scenery.PositionManager.Transform, "Post" + level);
-            Layout(e, scenery.levelManager.Transform, "Level" + level, bottles);
+            Post(e, scenery.PositionManager.Transform, "Post" + level.Level, level.Layout.Post);
+            Layout(e, scenery.levelManager.Transform, "Level" + level.Level, level.Layout, bottles);
         }
-        for (var site = 0; site < SiteCount; site++)
+        for (var i = 0; i < catalog.Sites.Count; i++)
         {
-            Post(e, scenery.OtherPositionManager.Transform, "SitePost" + site);
-            var holder = e.CreateObject("Site" + site, scenery.otherLevelManager.Transform);
-            Layout(e, holder.Transform, "Variant0", bottles);
-            Layout(e, holder.Transform, "Variant1", bottles);
+            var site = catalog.Sites[i];
+            Post(e, scenery.OtherPositionManager.Transform, "SitePost" + (i + 1), site.Post);
+            var holder = e.CreateObject("Site" + (i + 1), scenery.otherLevelManager.Transform);
+            Layout(e, holder.Transform, "Variant0", site.Variant0, bottles);
+            Layout(e, holder.Transform, "Variant1", site.Variant1, bottles);
         }
         return scenery;
     }
 
-    private static void Post(EngineHost e, Transform parent, string name) => e.CreateObject(name, parent);
+    private static void Post(EngineHost e, Transform parent, string name, PostSpec post)
+    {
+        var o = e.CreateObject(name, parent);
+        o.Transform.LocalPosition = post.Position;
+        o.Transform.LocalRotation = post.Rotation;
+    }
 
-    private static void Layout(EngineHost e, Transform parent, string name, BottleFactory bottles)
+    private static void Layout(EngineHost e, Transform parent, string name, LayoutSpec layout, BottleFactory bottles)
     {
         var o = e.CreateObject(name, parent);
         o.SetActive(false);
         var root = o.AddComponent<LayoutRoot>();
-        root.BuildContent = r => PlainLayout(e, r.Transform, bottles);
-    }
-
-    /// <summary>A few bottles standing in a row in front of the post.</summary>
-    private static void PlainLayout(EngineHost e, Transform parent, BottleFactory bottles)
-    {
-        for (var i = 0; i < 6; i++)
-            bottles.Make(e, i % 3, new Vector3(-5f + i * 2f, 0f, -8f), parent, "PlainBottle" + i);
+        root.Layout = layout;
+        root.BuildContent = r => LayoutBuilder.Build(e, r.Transform, layout, bottles);
+        root.ApplyEnvironment = _ => LevelEnvironment.Apply(e, layout.Environment);
     }
 }
