@@ -2,6 +2,7 @@ using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Game.Content;
 using BottleRange.Game.Content.Levels;
+using BottleRange.Game.Play.Mission;
 using BottleRange.Game.Play.Range;
 
 namespace BottleRange.Game.Play.Levels;
@@ -14,6 +15,13 @@ namespace BottleRange.Game.Play.Levels;
 public static class LevelSceneryBuilder
 {
     public static LevelScenery Build(EngineHost e, BottleFactory bottles) => Build(e, bottles, GameContent.Levels);
+
+    /// <summary>The holders as the gameplay scene takes them.</summary>
+    public static MissionHolders Holders(EngineHost e, BottleFactory bottles)
+    {
+        var s = Build(e, bottles);
+        return new MissionHolders(s.levelManager, s.PositionManager, s.otherLevelManager, s.OtherPositionManager);
+    }
 
     public static LevelScenery Build(EngineHost e, BottleFactory bottles, LevelCatalog catalog)
     {
