@@ -28,11 +28,11 @@ public sealed class GamePlayScene : ISceneBuilder
     private readonly MissionScenery _scenery;
 
     /// <param name="guns">The guns in gun-index order; null reads them from the content folder.</param>
-    /// <param name="scenery">Builds the level holders; null gives the plain layouts.</param>
+    /// <param name="scenery">Builds the level holders; null gives the levels and sites of the level content.</param>
     public GamePlayScene(IReadOnlyList<GunSpec>? guns = null, MissionScenery? scenery = null)
     {
         _guns = guns;
-        _scenery = scenery ?? PlainScenery.Build;
+        _scenery = scenery ?? Play.Levels.LevelSceneryBuilder.Holders;
     }
 
     public string Name => "GamePlay";
