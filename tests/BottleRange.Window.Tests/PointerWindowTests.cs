@@ -131,6 +131,25 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         s.Click("NormalMode");
         Assert.Equal(3, game.ActiveScene);
         Assert.Equal("NormalMode", Game.State.GameConstant.currentMode);
+
+        s.Click("Next");
+        Assert.Equal(4, game.ActiveScene);
+        s.Click("Select");
+        Assert.Equal(5, game.ActiveScene);
+        s.Click("OKButton");
+        Assert.False(Game.State.GameConstant.isEnd);
+        // The mission is won on the spot; the results follow its closing waits.
+        Game.State.GameConstant.bottleCount = Game.State.GameConstant.bottlesToShoot;
+        for (var i = 0; i < 600 && game.ActiveScene == 5; i++)
+        {
+            game.Frame();
+            if (game.Engine.Find("localAd") != null) s.Click("LocalAdClose");
+        }
+        Assert.Equal(6, game.ActiveScene);
+        s.Click("MainMenu");
+        Assert.Equal(1, game.ActiveScene);
+        s.Click("Exit");
+        Assert.True(game.Engine.Platform.QuitRequested);
     }
 
     public void Dispose() => Directory.Delete(_dir, true);
