@@ -6,7 +6,7 @@ namespace BottleRange.Game.Tests.Scripting;
 /// <summary>Runs the built executable itself, headless, with a script on standard input.</summary>
 public class ScriptedRunTests
 {
-    private static (int code, string stdout, string stderr) RunGame(string script, params string[] args)
+    internal static (int code, string stdout, string stderr) RunGame(string script, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "bottle-range.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
