@@ -94,6 +94,7 @@ public class MainMenuTests
         AdsManagerVT.rewardedVideoCallBackReturned = true;
         game.Frames(30);
         Assert.Equal(before + paid, game.Prefs.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal("x " + (before + paid), game.TextOf(MainMenuScene.BalanceName));
         Assert.False(AdsManagerVT.rewardedVideoCompleted);
         Assert.True(AdsManagerVT.rewardedVideoCallBackReturned);
         Assert.Equal(title, game.TextOf(MainMenuScene.RewardName + "Title"));

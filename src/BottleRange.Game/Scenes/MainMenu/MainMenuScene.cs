@@ -25,6 +25,7 @@ public sealed class MainMenuScene : ISceneBuilder
     public const string FacebookName = "Facebook";
     public const string TwitterName = "Twitter";
     public const string RewardName = "Reward";
+    public const string BalanceName = "MenuCash";
 
     public string Name => "MainMenu";
 
@@ -35,8 +36,12 @@ public sealed class MainMenuScene : ISceneBuilder
         var menu = e.CreateObject(nameof(MainMenuLocal)).AddComponent<MainMenuLocal>();
         menu.buttonClick = MenuSounds.ClickSource(e);
 
-        UiFactory.Text(e, "Title", canvas, "BOTTLE RANGE", UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 40), new Vector2(1000, 110), 96, UiPalette.Title);
-        UiFactory.Text(e, "Tagline", canvas, "Break the bottles. Beat the clock.", UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 150), new Vector2(900, 44), 30, UiPalette.Muted);
+        UiFactory.Text(e, "Title", canvas, "BOTTLE RANGE", UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 70), new Vector2(1000, 110), 96, UiPalette.Title);
+        UiFactory.Text(e, "Tagline", canvas, "Break the bottles. Beat the clock.", UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 178), new Vector2(900, 44), 30, UiPalette.Muted);
+
+        // The balance, so a paid reward shows at once; kept clear of the banner strip.
+        var balance = UiFactory.CoinBadge(e, canvas, BalanceName, UiFactory.TopRight, new Vector2(-28, UiFactory.BannerStrip + 16));
+        balance.GameObject.AddComponent(new BalanceText { Target = balance });
 
         UiFactory.Button(e, PlayName, canvas, "PLAY", UiFactory.Center, new Vector2(0, -6), new Vector2(400, 120), menu.onClickPlay, UiPalette.Primary, 64);
         var row = new Vector2(0, 118);
