@@ -25,7 +25,8 @@ public static class WidgetListing
         {
             if (!w.RaycastTarget || !w.IsActiveAndEnabled) continue;
             var handler = OwnHandler(w.GameObject);
-            if (handler == null || !seen.Add(w.GameObject)) continue;
+            // A button switched to not interactable takes the hit but does nothing: not pressable.
+            if (handler == null || handler is UiButton { Interactable: false } || !seen.Add(w.GameObject)) continue;
             var rect = w.Rect.Resolve(ui.CanvasSize);
             if (rect.W <= 0 || rect.H <= 0 || !Overlaps(rect, canvasRect)) continue;
             var hit = ui.HitTest(rect.Center);

@@ -56,6 +56,7 @@ public class WidgetListingTests
             hidden.AddComponent<UiButton>();
             hidden.SetActive(false);
             Widget(eng, canvas.Transform, "OffScreen", new Vector2(-500, 100)).AddComponent<UiButton>();
+            Widget(eng, canvas.Transform, "Greyed", new Vector2(700, 400)).AddComponent<UiButton>().Interactable = false;
             Widget(eng, canvas.Transform, "LookPad", new Vector2(1000, 600)).AddComponent<Pad>();
             // A dim blocker over the left half, with a button of its own.
             dialog = eng.CreateObject("Dialog", canvas.Transform);

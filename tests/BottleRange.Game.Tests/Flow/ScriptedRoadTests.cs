@@ -30,6 +30,13 @@ public class ScriptedRoadTests
             using var widgets = JsonDocument.Parse(stdout.Split('\n').Last(l => l.StartsWith("{\"scene\":6")));
             var names = widgets.RootElement.GetProperty("widgets").EnumerateArray().Select(w => w.GetProperty("name").GetString()).ToList();
             Assert.Contains("Next", names);
+            foreach (var w in widgets.RootElement.GetProperty("widgets").EnumerateArray())
+            {
+                Assert.Equal(4, w.GetProperty("canvas").GetArrayLength());
+                Assert.Equal(w.GetProperty("canvas").ToString(), w.GetProperty("window").ToString()); // the headless window is the canvas
+                Assert.Equal(JsonValueKind.False, w.GetProperty("covered").ValueKind); // nothing covers the results
+                Assert.Contains(".", w.GetProperty("handler").GetString());
+            }
             Assert.Contains("GameOver.onClickNext", widgets.RootElement.GetProperty("widgets").EnumerateArray().Select(w => w.GetProperty("handler").GetString()));
 
             // The next run starts where this one quit: no second question, no second reward.
