@@ -44,8 +44,7 @@ public static partial class UiFactory
         var toggle = o.AddComponent<UiToggle>();
         var tick = Decoration(e, name + "Tick", o.Transform, Center, Vector2.Zero, new Vector2(26, 26), UiPalette.Primary, 6);
         toggle.IsOn = on;
-        tick.GameObject.SetActive(on);
-        toggle.OnValueChanged.Add(v => tick.GameObject.SetActive(v), name + ".tick");
+        o.AddComponent(new ToggleLook { Tick = tick.GameObject });
         Text(e, name + "Label", o.Transform, label, new Vector2(1, 0.5f), new Vector2(labelWidth + 16, 0), new Vector2(labelWidth, 48), 26, UiPalette.Body, TextAlign.Left);
         return toggle;
     }
@@ -76,5 +75,37 @@ public sealed class SliderLook : Component
         var x = Width * _slider.Normalized;
         Fill.Size = new Vector2(x, Fill.Size.Y);
         Knob.Offset = new Vector2(x - Knob.Size.X / 2, 0);
+    }
+}
+
+/// <summary>
+/// Shows a check box's tick while it is on and, when given one, lets its button be pressed only
+/// then. It follows the toggle each frame, so the toggle's own handlers stay the scene's.
+/// </summary>
+public sealed class ToggleLook : Component
+{
+    public GameObject? Tick;
+    public UiButton? Gates;
+
+    private UiToggle? _toggle;
+    private UiImage? _gatedImage;
+    private ColorF _gatedColor;
+
+    protected override void Start()
+    {
+        _toggle = GameObject.GetComponent<UiToggle>();
+        _gatedImage = Gates?.GameObject.GetComponent<UiImage>();
+        if (_gatedImage != null) _gatedColor = _gatedImage.Color;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_toggle == null) return;
+        var on = _toggle.IsOn;
+        if (Tick != null && Tick.ActiveSelf != on) Tick.SetActive(on);
+        if (Gates == null) return;
+        Gates.Interactable = on;
+        // A gated button greys out while it cannot be pressed.
+        if (_gatedImage != null) _gatedImage.Color = on ? _gatedColor : UiPalette.Disabled;
     }
 }

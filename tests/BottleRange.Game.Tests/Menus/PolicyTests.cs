@@ -83,4 +83,19 @@ public class PolicyTests
         Assert.Equal(new[] { "https://bottlerange.example.com/privacy" }, game.Platform().OpenedLinks);
         Assert.True(game.IsUp(accepted ? ReviewName : ConsentName));
     }
+
+    [Fact]
+    public void Accept_can_be_pressed_only_while_the_read_box_is_ticked()
+    {
+        using var game = MenuGame.Boot(accepted: false);
+        game.Tap(ToggleName);
+        Assert.DoesNotContain(Engine.UI.WidgetListing.List(game.Engine.Ui), w => w.Name == AcceptName);
+        game.Tap(AcceptName);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.PolicyStatus));
+        Assert.True(game.IsUp(ConsentName));
+        game.Tap(ToggleName);
+        game.Tap(AcceptName);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.PolicyStatus));
+        Assert.False(game.IsUp(ConsentName));
+    }
 }

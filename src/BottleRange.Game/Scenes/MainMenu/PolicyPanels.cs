@@ -43,8 +43,7 @@ public static class PolicyPanels
         policy.toggleButton = UiFactory.CheckBox(e, ToggleName, consentCard, "I have read it", UiFactory.BottomLeft, new Vector2(70, -120), 200, on: true);
         policy.toggleButton.OnValueChanged.Add(_ => policy.OnClickToggle(), nameof(Policy) + "." + nameof(Policy.OnClickToggle));
         // The scene lets the box gate the accept button.
-        var accept = policy.acceptButton;
-        policy.toggleButton.OnValueChanged.Add(on => { if (accept != null) accept.Interactable = on; }, "PolicyRead.gateAccept");
+        policy.toggleButton.GameObject.GetComponent<ToggleLook>()!.Gates = policy.acceptButton;
 
         var review = UiFactory.Dialog(e, ReviewName, root.Transform, "PRIVACY",
             "You have accepted our privacy policy. You can opt out at any time: the game then asks you again the next time it starts.",
