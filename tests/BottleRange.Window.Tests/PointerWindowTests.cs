@@ -28,6 +28,16 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         public required GameHost Game;
         public required RealPointer Pointer;
         public required ITestOutputHelper Output;
+        public required string Dir;
+
+        /// <summary>A picture of the screen as it stands, which must not be one flat colour.</summary>
+        public void LooksDrawn(string name)
+        {
+            var path = Path.Combine(Dir, name + ".png");
+            Assert.True(Backend.Screenshot(path), $"no screenshot {path}");
+            var colours = GameWindowTests.DistinctColours(path);
+            Assert.True(colours > 8, $"{name} is nearly one flat colour ({colours} colours)");
+        }
 
         public void Dispose()
         {
@@ -90,7 +100,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
             Platform = new RecordingPlatform(),
             Seed = 3,
         });
-        var session = new Session { Backend = backend, Game = game, Pointer = RealPointer.Open(), Output = output };
+        var session = new Session { Backend = backend, Game = game, Pointer = RealPointer.Open(), Output = output, Dir = _dir };
         game.Seconds(1f); // the splash's two waits; its local ad panel is up
         return session;
     }
@@ -110,6 +120,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, game.ActiveScene);
         s.Click("PolicyAccept");
         Assert.Equal(1, game.Prefs.GetInt("PolicyStatus"));
+        s.LooksDrawn("main-menu");
 
         s.Click("Settings");
         s.Click("Sensitivity");
@@ -117,12 +128,14 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         s.Click("Store");
         Assert.Equal(7, game.ActiveScene);
         Assert.Equal("x 15000", game.TextOf("CurrentCash"));
+        s.LooksDrawn("store");
         s.Click("Back");
         Assert.Equal(1, game.ActiveScene);
 
         s.Click("Play");
         s.Click("LocalAdClose");
         Assert.Equal(2, game.ActiveScene);
+        s.LooksDrawn("mode-selection");
         s.Click("FreeModeLock");
         s.Click("Buy");
         s.Click("Yes");
