@@ -36,6 +36,7 @@ public sealed class ResultsScene : ISceneBuilder
         c.timeUp = ResultPanel(e, canvas.Transform, "TimeUpPanel", "TIME'S UP!", "The clock beat you this time.", UiPalette.Danger, c, withNext: false);
         NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
         c.levelCleared = ResultPanel(e, canvas.Transform, "LevelClearedPanel", "LEVEL CLEARED!", "Well shot!", UiPalette.Good, c, withNext: true);
+        c.nextBtn = c.levelCleared.Transform.FindChild("Next")?.GameObject;
         // After the last level there is no next one to play.
         c.allLevelsCleared = ResultPanel(e, canvas.Transform, "AllLevelsClearedPanel", "ALL LEVELS CLEARED!", "You beat every level of this mode.", UiPalette.Gold, c, withNext: false);
 
