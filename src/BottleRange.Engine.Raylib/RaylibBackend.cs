@@ -80,6 +80,7 @@ public sealed class RaylibBackend : IBackend
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         if (RL.IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenCapture.TimestampedPath(ScreenshotFolder);
         if (Scripted) return true;
+        engine.Input.WindowFocused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         _devices.FollowPointerLock(engine.Input);
         _devices.Read(engine.Input);
         return true;

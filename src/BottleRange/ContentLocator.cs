@@ -1,21 +1,30 @@
 using BottleRange.Engine.Logging;
+using BottleRange.Game.Content.Levels;
 using BottleRange.Game.Hosting;
 
 namespace BottleRange;
 
-/// <summary>Finds the content folder shipped beside the executable and loads the build settings from it.</summary>
+/// <summary>Finds the content folder shipped beside the executable and loads the build settings and the levels from it.</summary>
 public static class ContentLocator
 {
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The build settings; a broken file is one log line naming the field, and the game runs on defaults.</summary>
+    /// <summary>
+    /// The build settings and the level content; a broken settings file is one log line naming the
+    /// field, and the game runs on defaults; a broken level or site file is one log line naming the
+    /// file, the level and the field, and that level plays a plain layout.
+    /// </summary>
     public static GameSettings LoadSettings(EngineLog log)
     {
-        try { return Game.Content.BuildSettingsLoader.LoadGameSettings(ContentDir); }
+        GameSettings settings;
+        try { settings = Game.Content.BuildSettingsLoader.LoadGameSettings(ContentDir); }
         catch (Game.Content.BuildSettingsException e)
         {
             log.Write(e.Message);
-            return new GameSettings { ContentDir = ContentDir };
+            settings = new GameSettings { ContentDir = ContentDir };
         }
+        var levels = LevelCatalog.Load(ContentDir);
+        levels.ReportOnce(log.Write);
+        return new GameSettings { PromotedAppId = settings.PromotedAppId, ContentDir = settings.ContentDir, Build = settings.Build, Levels = levels };
     }
 }

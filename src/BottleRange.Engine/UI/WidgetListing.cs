@@ -30,7 +30,8 @@ public static class WidgetListing
             if (rect.W <= 0 || rect.H <= 0 || !Overlaps(rect, canvasRect)) continue;
             var hit = ui.HitTest(rect.Center);
             var covered = UiSystem.FindHandler(hit?.GameObject) != handler;
-            var name = (handler as INamedHandler)?.HandlerDescription ?? "";
+            // A widget that handles its own presses (a touch pad, say) is named by its type.
+            var name = handler is INamedHandler named ? named.HandlerDescription ?? "" : handler.GetType().Name + ".OnPointerDown";
             var s = ui.Scale;
             var window = new RectF(rect.X * s, rect.Y * s, rect.W * s, rect.H * s);
             found.Add(new PressableWidget(w.GameObject, name, rect, window, covered));

@@ -113,6 +113,8 @@ public sealed class MainMenuLocal : ScreenController
         if (SensitivitySteps.Next(Engine.Prefs.GetFloat(PrefKeys.Sensitivity)) is not { } step) return;
         Engine.Prefs.SetFloat(PrefKeys.Sensitivity, step.Value);
         if (sensitivityText != null) sensitivityText.Text = step.Label;
+        // The slider shows the new value too; moving it silently writes nothing more.
+        sensitivitySlide?.SetWithoutNotify(step.Value);
     }
 
     public void onClickExit()

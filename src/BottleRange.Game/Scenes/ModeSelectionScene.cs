@@ -64,14 +64,28 @@ public sealed class ModeSelectionScene : ISceneBuilder
         return b.GameObject;
     }
 
-    /// <summary>A bottle on a ring: the cards' picture, drawn from shapes.</summary>
+    /// <summary>The cards' pictures, drawn from shapes in a ring: a bottle, a clock, a crosshair.</summary>
     private static void Icon(EngineHost e, Transform card, string name, ColorF color)
     {
         var ring = Deco(e, name + "Ring", card, new Vector2(0, 22), new Vector2(100, 100), color, 50);
         ring.Shape = ImageShape.Ring;
         ring.Outline = 6f;
-        Deco(e, name + "Bottle", card, new Vector2(0, 50), new Vector2(30, 56), UiPalette.Silhouette.WithAlpha(0.9f), 9);
-        Deco(e, name + "Neck", card, new Vector2(0, 32), new Vector2(12, 22), UiPalette.Silhouette.WithAlpha(0.9f), 4);
+        var ink = UiPalette.Title;
+        switch (name)
+        {
+            case TimeAttackName:
+                Deco(e, name + "HandLong", card, new Vector2(0, 38), new Vector2(8, 36), ink, 4);
+                Deco(e, name + "HandShort", card, new Vector2(12, 66), new Vector2(26, 8), ink, 4);
+                Deco(e, name + "Hub", card, new Vector2(0, 66), new Vector2(12, 12), ink, 6);
+                break;
+            case FreeName:
+                Deco(e, name + "Cross", card, new Vector2(0, 32), new Vector2(80, 80), ink, 0).Shape = ImageShape.Crosshair;
+                break;
+            default:
+                Deco(e, name + "Bottle", card, new Vector2(0, 50), new Vector2(30, 56), UiPalette.Silhouette.WithAlpha(0.9f), 9);
+                Deco(e, name + "Neck", card, new Vector2(0, 32), new Vector2(12, 22), UiPalette.Silhouette.WithAlpha(0.9f), 4);
+                break;
+        }
     }
 
     private static UiImage Deco(EngineHost e, string name, Transform parent, Vector2 offset, Vector2 size, ColorF color, float corner)
@@ -85,14 +99,17 @@ public sealed class ModeSelectionScene : ISceneBuilder
     private static GameObject Lock(EngineHost e, Transform parent, GameObject card, Action onClick)
     {
         var r = card.GetComponent<UiRect>()!;
-        var shade = UiFactory.Panel(e, LockName, parent, UiFactory.Center, r.Offset, CardSize, new ColorF(0.03f, 0.04f, 0.06f, 0.9f), 26);
+        var shade = UiFactory.Panel(e, LockName, parent, UiFactory.Center, r.Offset, CardSize, new ColorF(0.05f, 0.06f, 0.09f, 0.97f), 26);
         shade.AddComponent<UiButton>().OnClick.Add(onClick);
         Deco(e, LockName + "Body", shade.Transform, new Vector2(0, 120), new Vector2(96, 76), UiPalette.Gold, 12);
         var shackle = Deco(e, LockName + "Shackle", shade.Transform, new Vector2(0, 78), new Vector2(64, 64), UiPalette.Gold, 32);
         shackle.Shape = ImageShape.Ring;
         shackle.Outline = 10f;
         UiFactory.Text(e, LockName + "Text", shade.Transform, "LOCKED", UiFactory.TopCenter, new Vector2(0, 214), new Vector2(320, 56), 40, UiPalette.Gold);
-        UiFactory.Text(e, LockName + "Hint", shade.Transform, "Clear 25 levels or buy it", UiFactory.TopCenter, new Vector2(0, 270), new Vector2(320, 40), 26, UiPalette.Body);
+        // Progress toward the free unlock, as it stands when the screen opens (a bad stored count reads 0 to 25).
+        var cleared = Math.Clamp(e.Prefs.GetInt(State.PrefKeys.Levels), 0, ModeSelection.LevelsToUnlock);
+        UiFactory.Text(e, LockName + "Hint", shade.Transform, "Levels cleared: " + cleared.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / 25", UiFactory.TopCenter, new Vector2(0, 270), new Vector2(320, 40), 26, UiPalette.Body);
+        UiFactory.Text(e, LockName + "Price", shade.Transform, "or buy it for 750000 coins", UiFactory.TopCenter, new Vector2(0, 306), new Vector2(320, 36), 22, UiPalette.Muted);
         return shade;
     }
 

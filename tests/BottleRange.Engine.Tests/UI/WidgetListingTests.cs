@@ -16,6 +16,14 @@ public class WidgetListingTests
         public void SetVolume(float v) { }
     }
 
+    /// <summary>A widget that handles its own presses, like a touch pad.</summary>
+    public sealed class Pad : Component, IPointerHandler
+    {
+        public void OnPointerDown(in Input.Pointer pointer, Vector2 canvasPoint) { }
+        public void OnPointerDrag(in Input.Pointer pointer, Vector2 canvasPoint) { }
+        public void OnPointerUp(in Input.Pointer pointer, bool over) { }
+    }
+
     public static TheoryData<Func<Menu, UiEvent>, string> Bindings => new()
     {
         { m => Bind(e => e.Add(m.onClickPlay)), "Menu.onClickPlay" },
@@ -48,6 +56,7 @@ public class WidgetListingTests
             hidden.AddComponent<UiButton>();
             hidden.SetActive(false);
             Widget(eng, canvas.Transform, "OffScreen", new Vector2(-500, 100)).AddComponent<UiButton>();
+            Widget(eng, canvas.Transform, "LookPad", new Vector2(1000, 600)).AddComponent<Pad>();
             // A dim blocker over the left half, with a button of its own.
             dialog = eng.CreateObject("Dialog", canvas.Transform);
             dialog.AddComponent<UiRect>().At(Vector2.Zero, Vector2.Zero, new Vector2(400, 720));
@@ -58,19 +67,20 @@ public class WidgetListingTests
         e.Ui.SetWindowSize(1920, 1080);
 
         var list = WidgetListing.List(e.Ui);
-        Assert.Equal(new[] { "Play", "Volume", "Dialog", "Ok" }, list.Select(w => w.Name));
+        Assert.Equal(new[] { "Play", "Volume", "LookPad", "Dialog", "Ok" }, list.Select(w => w.Name));
         var play = list[0];
         Assert.Equal("Menu.onClickPlay", play.Handler);
         Assert.Equal(new RectF(50, 75, 100, 50), play.Canvas);
         Assert.Equal(new RectF(75, 112.5f, 150, 75), play.Window);
         Assert.True(play.Covered);
         Assert.Equal(("Menu.SetVolume", false), (list[1].Handler, list[1].Covered));
-        Assert.Equal(("", false), (list[2].Handler, list[2].Covered));
-        Assert.False(list[3].Covered);
+        Assert.Equal("Pad.OnPointerDown", list[2].Handler);
+        Assert.Equal(("", false), (list[3].Handler, list[3].Covered));
+        Assert.False(list[4].Covered);
 
         dialog!.SetActive(false);
         list = WidgetListing.List(e.Ui);
-        Assert.Equal(new[] { "Play", "Volume" }, list.Select(w => w.Name));
+        Assert.Equal(new[] { "Play", "Volume", "LookPad" }, list.Select(w => w.Name));
         Assert.False(list[0].Covered);
     }
 
