@@ -51,7 +51,7 @@ public sealed class GameOver : ScreenController
     public GameObject? menuSound;
 
     private bool _scored;
-    private int _shownBalance = -1;
+    private readonly BalanceLabel _balance = new();
 
     protected override void Start()
     {
@@ -199,8 +199,7 @@ public sealed class GameOver : ScreenController
     public void onClickMoreGames()
     {
         Click();
-        if (GameContent.Build.Links.TryGetValue(PublisherPageLink, out var link) && link.Length > 0)
-            Engine.Platform.OpenLink(link);
+        MenuLinks.Open(Engine, MenuLinks.PublisherPage);
     }
 
     public void onClickNext()
@@ -244,13 +243,11 @@ public sealed class GameOver : ScreenController
     public void LoadNextScene() => LoadScene(ActiveIndex + 1);
     public void LoadPreviousScene() => LoadScene(ActiveIndex - 1);
 
-    /// <summary>The build settings' name of the store's listing of the maker's games.</summary>
-    public const string PublisherPageLink = "publisherPage";
-
     private void OpenOwnStorePage()
     {
         var package = GameContent.Build.AppPackageId;
         if (package.Length > 0) StoreLinks.OpenDetailsPage(Engine, package);
+        else Engine.Log.Write("No appPackageId in the build settings");
     }
 
     private void ShowReward(string title, string message)
@@ -268,10 +265,7 @@ public sealed class GameOver : ScreenController
     /// <summary>"x " and the balance; the text is rebuilt only when the balance changed.</summary>
     private void ShowBalance()
     {
-        var balance = Coins.Balance(Engine.Prefs);
-        if (balance == _shownBalance || currentCash == null) return;
-        _shownBalance = balance;
-        currentCash.Text = "x " + Number(balance);
+        if (currentCash != null) currentCash.Text = _balance.For(Coins.Balance(Engine.Prefs));
     }
 
     private static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);

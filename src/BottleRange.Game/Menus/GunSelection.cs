@@ -214,7 +214,7 @@ public sealed class GunSelection : ScreenController
 
     private void ShowBalance(int balance)
     {
-        if (currentCash != null) currentCash.Text = "x " + balance.ToString(CultureInfo.InvariantCulture);
+        if (currentCash != null) currentCash.Text = BalanceLabel.Format(balance);
     }
 
     private void Click() => buttonClick?.Play();

@@ -27,7 +27,7 @@ public sealed class GunSelectionScene : ISceneBuilder
     public string Name => "GunSelection";
 
     /// <summary>Longest a showcase model is drawn, in metres, whatever its real length.</summary>
-    private const float ShowcaseLength = 0.8f;
+    private const float ShowcaseLength = 0.92f;
 
     public void Build(EngineHost e)
     {
@@ -92,7 +92,8 @@ public sealed class GunSelectionScene : ISceneBuilder
     /// <summary>The camera, a turntable and the six models (child i = gun i), all but none shown.</summary>
     private static GameObject Showcase(EngineHost e, IReadOnlyList<GunSpec> guns)
     {
-        e.Render.Ambient = new ColorF(0.42f, 0.44f, 0.5f);
+        // Brighter than the range: dark gun metal must stand out from the backdrop.
+        e.Render.Ambient = new ColorF(0.55f, 0.56f, 0.62f);
         e.Render.LightDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, -0.6f));
 
         var cameraObject = e.CreateObject("ShowcaseCamera");
@@ -101,7 +102,7 @@ public sealed class GunSelectionScene : ISceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.ViewModelFieldOfView = 40f;
-        camera.Background = UiPalette.Backdrop;
+        camera.Background = ShowcaseBackdrop;
 
         var table = e.CreateObject("Turntable");
         table.Transform.LocalPosition = new Vector3(0, -0.15f, 0);
@@ -117,7 +118,7 @@ public sealed class GunSelectionScene : ISceneBuilder
         rr.Material = TurntableRim;
 
         var holder = e.CreateObject("Guns");
-        holder.Transform.LocalPosition = new Vector3(0, -0.04f, 0);
+        holder.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         for (var i = 0; i < guns.Count; i++)
         {
             var gun = e.CreateObject("Gun" + i.ToString(CultureInfo.InvariantCulture), holder.Transform);
@@ -136,6 +137,7 @@ public sealed class GunSelectionScene : ISceneBuilder
         return holder;
     }
 
+    private static readonly ColorF ShowcaseBackdrop = new(0.19f, 0.23f, 0.3f);
     private static readonly Material TurntableMaterial = new("turntable", new ColorF(0.16f, 0.19f, 0.25f)) { Gloss = 0.5f };
     private static readonly Material TurntableRim = new("turntable rim", new ColorF(0.95f, 0.62f, 0.15f)) { Gloss = 0.3f };
 

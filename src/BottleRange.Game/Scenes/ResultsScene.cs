@@ -36,6 +36,7 @@ public sealed class ResultsScene : ISceneBuilder
         c.timeUp = ResultPanel(e, canvas.Transform, "TimeUpPanel", "TIME'S UP!", "The clock beat you this time.", UiPalette.Danger, c, withNext: false);
         NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
         c.levelCleared = ResultPanel(e, canvas.Transform, "LevelClearedPanel", "LEVEL CLEARED!", "Well shot!", UiPalette.Good, c, withNext: true);
+        c.nextBtn = c.levelCleared.Transform.FindChild("Next")?.GameObject;
         // After the last level there is no next one to play.
         c.allLevelsCleared = ResultPanel(e, canvas.Transform, "AllLevelsClearedPanel", "ALL LEVELS CLEARED!", "You beat every level of this mode.", UiPalette.Gold, c, withNext: false);
 
@@ -83,7 +84,7 @@ public sealed class ResultsScene : ISceneBuilder
         return panel;
     }
 
-    private const float SummaryWidth = 600f;
+    private const float SummaryWidth = 560f;
     private const float SummaryHeight = 330f;
 
     /// <summary>
@@ -101,6 +102,9 @@ public sealed class ResultsScene : ISceneBuilder
     private static void Summary(EngineHost e, Transform parent, GameOver c)
     {
         var card = UiFactory.Card(e, "MissionSummary", parent, UiFactory.Center, new Vector2(0, 10), new Vector2(SummaryWidth, SummaryHeight));
+        // Opaque: it stands over the spent-budget panel's no-coins card in the precision mode.
+        var face = card.GetComponent<UiImage>()!;
+        face.Color = face.Color.WithAlpha(1f);
         c.winText1 = Line(e, card.Transform, "Win", 0, "WIN BONUS", out c.winText);
         Line(e, card.Transform, "Kills", 1, "BOTTLES", out c.killsText);
         c.killsXText = UiFactory.Text(e, "KillsX", card.Transform, "", UiFactory.TopCenter, new Vector2(20, RowY[1]), new Vector2(200, 44), 28, UiPalette.Muted);
