@@ -308,6 +308,8 @@ public sealed class GamePlay : ScreenController
         if (SensitivityCycle.Next(Engine.Prefs.GetFloat(PrefKeys.Sensitivity)) is not { } step) return;
         Engine.Prefs.SetFloat(PrefKeys.Sensitivity, step.next);
         SetText(sensitivitytext, step.label);
+        // The slider shows the new value too, without storing it a second time.
+        sensitivitySlide?.SetWithoutNotify(step.next);
     }
 
     public void skipTutorial()
