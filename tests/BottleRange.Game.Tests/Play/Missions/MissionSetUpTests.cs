@@ -36,7 +36,7 @@ public class MissionSetUpTests
         Assert.Equal(0f, m.Host.Engine.Time.TimeScale);
         Assert.True(GameConstant.isEnd);
         Assert.True(m.Shown(MissionScreen.ObjectName));
-        Assert.False(m.Shown(MissionHud.BudgetGroup));
+        Assert.False(m.Play.bulletCount!.ActiveSelf);
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public class MissionSetUpTests
         var gun = m.Play.weapons!.Transform.GetChild(2).GameObject.GetComponent<Weapon>()!;
         // The weapons start after the set-up, so the reserve is filled up to the mission's budget.
         Assert.Equal((bullets, bullets), (gun.MaxAmmo, gun.Reserve));
-        Assert.True(m.Shown(MissionHud.BudgetGroup));
+        Assert.True(m.Play.bulletCount!.ActiveSelf);
 
         var site = m.Play.otherLevelManager!.Transform.GetChild(m.Play.randomInt);
         Assert.Equal((variant == 0, variant == 1), (site.GetChild(0).GameObject.ActiveSelf, site.GetChild(1).GameObject.ActiveSelf));
