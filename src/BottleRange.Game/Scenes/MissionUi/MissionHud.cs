@@ -23,7 +23,8 @@ public static class MissionHud
     private static readonly ColorF Glass = new(0.45f, 0.85f, 0.55f);
     private static readonly ColorF Brass = new(0.93f, 0.72f, 0.3f);
 
-    public static void Build(EngineHost e, Play.GamePlay g, Play.Timer timer, Transform hud, Transform controls)
+    /// <summary>Builds the display; returns its canvas.</summary>
+    public static GameObject Build(EngineHost e, Play.GamePlay g, Play.Timer timer, Transform controls)
     {
         var canvas = UiFactory.Canvas(e, "MissionHud", 12).Transform;
 
@@ -56,6 +57,7 @@ public static class MissionHud
         Bar(e, pause.Transform, -10);
         Bar(e, pause.Transform, 10);
         g.pauseButton = pause;
+        return canvas.GameObject;
     }
 
     private static Transform Plate(EngineHost e, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)

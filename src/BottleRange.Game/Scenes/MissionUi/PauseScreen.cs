@@ -16,7 +16,8 @@ public static class PauseScreen
     public const string SensitivityButton = "SensitivityButton", SensitivityLabel = "sensitivitytext", Slider = "sensitivitySlide";
     /// <summary>The label the button shows until it is first pressed with a value of its cycle stored.</summary>
     public const string FirstLabel = "2 x";
-    public const float SliderMin = 0.02f, SliderMax = 0.3f;
+    /// <summary>The settings' range of the main menu, so a value stored there comes through unchanged.</summary>
+    public const float SliderMin = 0.05f, SliderMax = 2f;
 
     private const float TrackWidth = 300f;
     private static readonly ColorF Dim = new(0.02f, 0.03f, 0.05f, 0.7f);

@@ -130,4 +130,22 @@ public class FocusAndPanelTests
         Assert.Equal(at, player.Position);
         Assert.Equal(0f, m.Host.Engine.FindComponent<InputControl>()!.moveY);
     }
+
+    [Fact]
+    public void Under_a_shown_ad_escape_and_focus_loss_open_no_pause_and_fire_stays_off()
+    {
+        using var m = new MissionHost(ModeIds.NormalMode, 1, ads: "all=always");
+        m.Ok();
+        m.Host.Seconds(1f);
+        AdsManagerVT.ShowVideoInterstitial();
+        m.Host.Frame();
+        Assert.True(AdsManagerVT.Networks!.Sandbox.AdShowing);
+        var input = m.Host.Engine.FindComponent<InputControl>()!;
+        m.Host.KeyDown(Key.F);
+        m.Host.Key(Key.Escape);
+        m.Host.Engine.Input.WindowFocused = false;
+        m.Host.Frames(2);
+        Assert.False(m.Shown(PauseScreen.ObjectName));
+        Assert.False(input.fireHold);
+    }
 }

@@ -22,6 +22,7 @@ public class InMissionMenuTests
             m.Host.Click(PauseScreen.SensitivityButton);
             Assert.Equal(after[i], m.Host.Prefs.GetFloat(PrefKeys.Sensitivity));
             Assert.Equal(labels[i], m.Host.TextOf(PauseScreen.SensitivityLabel));
+            Assert.Equal(after[i], m.Play.sensitivitySlide!.Value);
         }
     }
 

@@ -36,7 +36,7 @@ public class MissionSetUpTests
         Assert.Equal(0f, m.Host.Engine.Time.TimeScale);
         Assert.True(GameConstant.isEnd);
         Assert.True(m.Shown(MissionScreen.ObjectName));
-        Assert.False(m.Shown(MissionHud.BudgetGroup));
+        Assert.False(m.Play.bulletCount!.ActiveSelf);
     }
 
     [Theory]
@@ -52,8 +52,10 @@ public class MissionSetUpTests
         Assert.Equal("LEVEL " + level, m.Host.TextOf(MissionScreen.Title));
         // A real line break after "seconds.", not a backslash and an n.
         Assert.Equal($"Shoot {bottles} Bottles in {seconds} seconds.\nMax Bullets: {bullets}.", m.Host.TextOf(MissionScreen.Detail));
-        Assert.Equal(bullets, m.Play.weapons!.Transform.GetChild(2).GameObject.GetComponent<Weapon>()!.MaxAmmo);
-        Assert.True(m.Shown(MissionHud.BudgetGroup));
+        var gun = m.Play.weapons!.Transform.GetChild(2).GameObject.GetComponent<Weapon>()!;
+        // The weapons start after the set-up, so the reserve is filled up to the mission's budget.
+        Assert.Equal((bullets, bullets), (gun.MaxAmmo, gun.Reserve));
+        Assert.True(m.Play.bulletCount!.ActiveSelf);
 
         var site = m.Play.otherLevelManager!.Transform.GetChild(m.Play.randomInt);
         Assert.Equal((variant == 0, variant == 1), (site.GetChild(0).GameObject.ActiveSelf, site.GetChild(1).GameObject.ActiveSelf));
@@ -103,7 +105,8 @@ public class MissionSetUpTests
     [Theory]
     // stored sensitivity (null: none) → slider value and stored value after set-up
     [InlineData(0.15f, 0.15f)]
-    [InlineData(null, PauseScreen.SliderMax)]
+    [InlineData(1.3f, 1.3f)] // a value from the main menu's settings comes through unchanged
+    [InlineData(null, 1f)]
     public void The_pause_slider_starts_at_the_stored_sensitivity_and_stores_what_it_shows(float? stored, float expected)
     {
         using var m = new MissionHost(ModeIds.NormalMode, 1, sensitivity: stored);
