@@ -21,6 +21,8 @@ internal sealed unsafe class TextCache : IDisposable
         public int LineCount;
         /// <summary>Pixel size the widths were measured at; NaN when not measured.</summary>
         public float MeasuredSize = float.NaN;
+        /// <summary>Rect width the lines were wrapped to; NaN when not wrapped.</summary>
+        public float WrappedWidth = float.NaN;
         public long LastUsedFrame;
 
         public void Encode(string text)
@@ -45,6 +47,16 @@ internal sealed unsafe class TextCache : IDisposable
                 AddLine(i + 1);
             }
             MeasuredSize = float.NaN;
+            WrappedWidth = float.NaN;
+        }
+
+        /// <summary>Ends line <paramref name="line"/> at the blank at <paramref name="at"/>; the rest becomes the next line.</summary>
+        public void BreakAt(int line, int at)
+        {
+            Bytes[at] = 0;
+            AddLine(0);
+            for (var i = LineCount - 1; i > line + 1; i--) LineStarts[i] = LineStarts[i - 1];
+            LineStarts[line + 1] = at + 1;
         }
 
         private void AddLine(int start)

@@ -103,8 +103,14 @@ public sealed unsafe class UiRenderer : IDisposable
         var e = _texts.Get(w, _frame);
         var size = MathF.Max(1f, MathF.Round(w.FontSize * scale));
         var spacing = _ownsFont ? 0f : size / 10f;
-        if (e.MeasuredSize != size)
+        if (e.MeasuredSize != size || (w.Wrap && e.WrappedWidth != px.Width))
         {
+            if (w.Wrap)
+            {
+                if (!float.IsNaN(e.WrappedWidth)) e.Encode(e.Source!);
+                WrapLines(e, size, spacing, px.Width);
+                e.WrappedWidth = px.Width;
+            }
             for (var i = 0; i < e.LineCount; i++) e.LineWidths[i] = RL.MeasureTextEx(_font, e.Line(i), size, spacing).X;
             e.MeasuredSize = size;
         }
@@ -129,6 +135,28 @@ public sealed unsafe class UiRenderer : IDisposable
             var line = e.Line(i);
             if (w.Shadow) RL.DrawTextEx(_font, line, pos + new Vector2(shadowOffset, shadowOffset), size, spacing, shadow);
             RL.DrawTextEx(_font, line, pos, size, spacing, color);
+        }
+    }
+
+    /// <summary>Greedy word wrap: each line too wide for the rect breaks at its last blank that fits.</summary>
+    private void WrapLines(TextCache.Entry e, float size, float spacing, float maxWidth)
+    {
+        for (var li = 0; li < e.LineCount; li++)
+        {
+            var start = e.LineStarts[li];
+            if (RL.MeasureTextEx(_font, e.Line(li), size, spacing).X <= maxWidth) continue;
+            var lastFit = -1;
+            for (var i = start; e.Bytes[i] != 0; i++)
+            {
+                if (e.Bytes[i] != (byte)' ') continue;
+                e.Bytes[i] = 0;
+                var width = RL.MeasureTextEx(_font, e.Line(li), size, spacing).X;
+                e.Bytes[i] = (byte)' ';
+                if (width > maxWidth) break;
+                lastFit = i;
+            }
+            // A single word wider than the rect stays whole.
+            if (lastFit >= 0) e.BreakAt(li, lastFit);
         }
     }
 

@@ -11,4 +11,6 @@ public sealed class UiText : UiWidget
     public float FontSize = 32;
     public TextAlign Align = TextAlign.Center;
     public bool Shadow = true;
+    /// <summary>Breaks lines at spaces to fit the rect's width (the text itself is unchanged).</summary>
+    public bool Wrap;
 }

@@ -178,10 +178,9 @@ public sealed class GamePlay : ScreenController
     {
         if (bottlesCountText == null) return;
         var kills = GameConstant.bottleCount;
-        var target = GameConstant.currentMode == ModeIds.FreeMode ? int.MinValue + 1 : bottlesInt;
-        if (kills == _shownKills && target == _shownTarget) return;
+        if (kills == _shownKills && bottlesInt == _shownTarget) return;
         _shownKills = kills;
-        _shownTarget = target;
+        _shownTarget = bottlesInt;
         var count = kills.ToString(CultureInfo.InvariantCulture);
         bottlesCountText.Text = GameConstant.currentMode == ModeIds.FreeMode
             ? count
@@ -308,6 +307,8 @@ public sealed class GamePlay : ScreenController
         if (SensitivityCycle.Next(Engine.Prefs.GetFloat(PrefKeys.Sensitivity)) is not { } step) return;
         Engine.Prefs.SetFloat(PrefKeys.Sensitivity, step.next);
         SetText(sensitivitytext, step.label);
+        // The slider shows the new value too, without storing it a second time.
+        sensitivitySlide?.SetWithoutNotify(step.next);
     }
 
     public void skipTutorial()
@@ -368,7 +369,7 @@ public sealed class GamePlay : ScreenController
         else if (CanPause) OnClickPause();
     }
 
-    private static bool AdOnScreen() => AdsManagerVT.Networks?.Sandbox.Layer.IsShowing == true;
+    private static bool AdOnScreen() => AdsManagerVT.Networks?.Sandbox.AdShowing == true;
 
     private static bool Shown(GameObject? o) => o != null && o.ActiveInHierarchy;
 

@@ -98,8 +98,9 @@ public sealed class InputControl : Component, IPlayerInput
         var devices = Covered?.Invoke() != true;
         if (_phone)
         {
-            moveXButton = _axes.GetAxis(InputTable.Horizontal);
-            moveYButton = _axes.GetAxis(InputTable.Vertical);
+            // The virtual axes prefer the device's axis of the same name (the keyboard's), so they wait too.
+            moveXButton = devices ? _axes.GetAxis(InputTable.Horizontal) : 0f;
+            moveYButton = devices ? _axes.GetAxis(InputTable.Vertical) : 0f;
         }
         else
         {
@@ -118,8 +119,8 @@ public sealed class InputControl : Component, IPlayerInput
 
         if (_phone)
         {
-            lookX = _axes.GetAxis(InputTable.LookH) + AccelerateInput(lookInput.X);
-            lookY = _axes.GetAxis(InputTable.LookV) + AccelerateInput(lookInput.Y);
+            lookX = (devices ? _axes.GetAxis(InputTable.LookH) : 0f) + AccelerateInput(lookInput.X);
+            lookY = (devices ? _axes.GetAxis(InputTable.LookV) : 0f) + AccelerateInput(lookInput.Y);
         }
         else
         {

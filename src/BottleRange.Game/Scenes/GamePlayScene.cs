@@ -22,6 +22,8 @@ namespace BottleRange.Game.Scenes;
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
+    public const string LoadingOverlay = "loadingScreen";
+
     private readonly IReadOnlyList<GunSpec>? _guns;
     private readonly MissionScenery _scenery;
 
@@ -37,9 +39,10 @@ public sealed class GamePlayScene : ISceneBuilder
 
     public void Build(EngineHost e)
     {
-        // The controller comes first, so its set-up runs before any other start of the scene.
-        var g = e.CreateObject(nameof(GamePlay)).AddComponent<GamePlay>();
+        // The clock steps before the controller in every frame, so a time-up is judged on the frame
+        // it is declared; the controller's set-up still runs before the player's and the layouts' starts.
         var timer = e.CreateObject(nameof(Timer)).AddComponent<Timer>();
+        var g = e.CreateObject(nameof(GamePlay)).AddComponent<GamePlay>();
 
         var bottles = BuildWorld(e);
         var holders = _scenery(e, bottles);
@@ -67,7 +70,7 @@ public sealed class GamePlayScene : ISceneBuilder
         MissionScreen.Build(e, g, screens);
         PauseScreen.Build(e, g, screens);
         g.localAd = LocalAdPanel.Build(e, screens, g.OnClickAd, g.OnClickInstall, g.OnCloseAd);
-        g.loadingScreen = LoadingOverlay.Build(e, screens);
+        g.loadingScreen = UiFactory.LoadingOverlay(e, screens, LoadingOverlay);
 
         g.buttonClick = Sound(e, "ButtonClick", MissionSounds.Click, false, 0.8f);
         g.bgSound = Sound(e, "MissionMusic", MissionSounds.Music, true, 0.35f);

@@ -27,8 +27,9 @@ public sealed class PlaceholderScene<TController> : ISceneBuilder where TControl
     public void Build(EngineHost e)
     {
         var canvas = UiFactory.Canvas(e, "Canvas");
-        UiFactory.FullPanel(e, "Backdrop", canvas.Transform, UiFactory.Backdrop);
-        UiFactory.Text(e, "Title", canvas.Transform, Title, UiFactory.TopCenter, new Vector2(0, 80), new Vector2(900, 90), 64, UiFactory.TitleColor);
+        UiFactory.ScreenBackground(e, canvas.Transform);
+        UiFactory.Header(e, canvas.Transform, Title, null);
+        UiFactory.CoinBadge(e, canvas.Transform, "Coins", UiFactory.TopRight, new Vector2(-28, UiFactory.BannerStrip + 18));
         var controller = e.CreateObject(typeof(TController).Name).AddComponent<TController>();
         if (_continue != null)
             UiFactory.Button(e, "Continue", canvas.Transform, "Continue", UiFactory.BottomCenter, new Vector2(0, -120), new Vector2(320, 90), _continue(controller), fontSize: 36);

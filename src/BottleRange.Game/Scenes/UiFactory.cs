@@ -7,13 +7,13 @@ using BottleRange.Engine.UI;
 namespace BottleRange.Game.Scenes;
 
 /// <summary>Small helpers that make the widgets every screen is built from, in one look.</summary>
-public static class UiFactory
+public static partial class UiFactory
 {
-    public static readonly ColorF PanelColor = new(0.08f, 0.1f, 0.14f, 0.92f);
-    public static readonly ColorF ButtonColor = new(0.95f, 0.62f, 0.15f);
-    public static readonly ColorF ButtonText = new(0.1f, 0.07f, 0.03f);
-    public static readonly ColorF TitleColor = new(1f, 0.92f, 0.7f);
-    public static readonly ColorF Backdrop = new(0.11f, 0.15f, 0.2f);
+    public static readonly ColorF PanelColor = UiPalette.Panel;
+    public static readonly ColorF ButtonColor = UiPalette.Primary;
+    public static readonly ColorF ButtonText = UiPalette.OnPrimary;
+    public static readonly ColorF TitleColor = UiPalette.Title;
+    public static readonly ColorF Backdrop = UiPalette.Backdrop;
 
     /// <summary>A root canvas object filling the screen, drawn above canvases of lower sort order.</summary>
     public static GameObject Canvas(EngineHost e, string name, int sortOrder = 0)
@@ -66,9 +66,12 @@ public static class UiFactory
         var img = o.AddComponent<UiImage>();
         img.Color = color ?? ButtonColor;
         img.CornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
+        // A darker rim gives every button the same raised edge, whatever its colour.
+        img.Outline = 3f;
+        img.OutlineColor = UiPalette.Rim(img.Color);
         var b = o.AddComponent<UiButton>();
         if (onClick != null) b.OnClick.Add(onClick);
-        var t = Text(e, name + "Label", o.Transform, label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, ButtonText);
+        var t = Text(e, name + "Label", o.Transform, label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, UiPalette.TextOn(img.Color));
         t.Shadow = false;
         return b;
     }

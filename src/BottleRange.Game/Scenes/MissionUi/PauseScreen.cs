@@ -16,28 +16,27 @@ public static class PauseScreen
     public const string SensitivityButton = "SensitivityButton", SensitivityLabel = "sensitivitytext", Slider = "sensitivitySlide";
     /// <summary>The label the button shows until it is first pressed with a value of its cycle stored.</summary>
     public const string FirstLabel = "2 x";
-    public const float SliderMin = 0.02f, SliderMax = 0.3f;
+    /// <summary>The settings' range of the main menu, so a value stored there comes through unchanged.</summary>
+    public const float SliderMin = 0.05f, SliderMax = 2f;
 
     private const float TrackWidth = 300f;
     private static readonly ColorF Dim = new(0.02f, 0.03f, 0.05f, 0.7f);
-    private static readonly ColorF Quiet = new(0.24f, 0.3f, 0.38f);
 
     public static void Build(EngineHost e, Play.GamePlay g, Transform canvas)
     {
         var screen = UiFactory.FullPanel(e, ObjectName, canvas, Dim);
-        var card = UiFactory.Panel(e, "PauseCard", screen.Transform, UiFactory.Center, Vector2.Zero, new Vector2(560, 560), UiFactory.PanelColor, 26).Transform;
+        var card = UiFactory.Card(e, "PauseCard", screen.Transform, UiFactory.Center, Vector2.Zero, new Vector2(560, 560)).Transform;
         UiFactory.Text(e, "PauseTitle", card, "PAUSED", UiFactory.TopCenter, new Vector2(0, 28), new Vector2(500, 76), 60, UiFactory.TitleColor);
 
         var size = new Vector2(360, 72);
         UiFactory.Button(e, Resume, card, "RESUME", UiFactory.TopCenter, new Vector2(0, 122), size, g.OnClickResume, null, 36);
-        UiFactory.Button(e, Restart, card, "RESTART", UiFactory.TopCenter, new Vector2(0, 210), size, g.OnClickRestart, Quiet, 32);
-        UiFactory.Button(e, MainMenu, card, "MAIN MENU", UiFactory.TopCenter, new Vector2(0, 298), size, g.OnClickMainMenu, Quiet, 32);
-        foreach (var name in new[] { Restart, MainMenu })
-            e.FindIncludingInactive(name + "Label")!.GetComponent<UiText>()!.Color = ColorF.White;
+        UiFactory.Button(e, Restart, card, "RESTART", UiFactory.TopCenter, new Vector2(0, 210), size, g.OnClickRestart, UiPalette.Secondary, 32);
+        UiFactory.Button(e, MainMenu, card, "MAIN MENU", UiFactory.TopCenter, new Vector2(0, 298), size, g.OnClickMainMenu, UiPalette.Secondary, 32);
 
-        UiFactory.Text(e, "SensitivityCaption", card, "AIM SENSITIVITY", UiFactory.TopCenter, new Vector2(0, 392), new Vector2(500, 36), 26, new ColorF(1f, 1f, 1f, 0.75f));
+        UiFactory.Text(e, "SensitivityCaption", card, "AIM SENSITIVITY", UiFactory.TopCenter, new Vector2(0, 392), new Vector2(500, 36), 26, UiPalette.Muted);
         var step = UiFactory.Button(e, SensitivityButton, card, FirstLabel, UiFactory.TopLeft, new Vector2(40, 440), new Vector2(120, 64), g.onClickSensitivity, UiFactory.ButtonColor, 32);
-        g.sensitivitytext = step.GameObject.GetComponentInChildren<UiText>();
+        g.sensitivitytext = step.GameObject.GetComponentInChildren<UiText>()!;
+        g.sensitivitytext.GameObject.Name = SensitivityLabel;
         g.sensitivitySlide = SliderBar(e, card, new Vector2(200, 472));
 
         g.pauseScreen = screen;
@@ -47,7 +46,7 @@ public static class PauseScreen
     private static UiSlider SliderBar(EngineHost e, Transform parent, Vector2 at)
     {
         var track = UiFactory.Panel(e, Slider, parent, UiFactory.TopLeft, at - new Vector2(0, 22), new Vector2(TrackWidth, 44), ColorF.Clear, 0);
-        var line = UiFactory.Panel(e, "SliderTrack", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(TrackWidth, 10), new ColorF(1f, 1f, 1f, 0.2f), 5);
+        var line = UiFactory.Panel(e, "SliderTrack", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(TrackWidth, 10), UiPalette.Inset, 5);
         line.GetComponent<UiImage>()!.RaycastTarget = false;
         var fill = UiFactory.Panel(e, "SliderFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, 10), UiFactory.ButtonColor, 5);
         fill.GetComponent<UiImage>()!.RaycastTarget = false;

@@ -1,14 +1,16 @@
 using System.Numerics;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
+using BottleRange.Game.Play;
+using BottleRange.Game.Play.Mission;
 using BottleRange.Game.Play.Range;
 
-namespace BottleRange.Game.Play.Mission;
+namespace BottleRange.Game.Tests.Play;
 
 /// <summary>
 /// A plain set of holders: every post at the range's origin facing down the range, every layout
 /// a row of standing bottles on the ground plus the bench's spawner, so any target can be reached.
-/// It stands in wherever the level content cannot be had.
+/// Tests play on it, so they do not hang on the shipped content.
 /// </summary>
 public static class PlainScenery
 {
