@@ -19,7 +19,7 @@ public class ScriptedRoadTests
                 "click NormalMode", "expect scene 3",
                 "click Next", "expect scene 4",
                 "click Select", "expect scene 5",
-                "click OKButton", "set bottleCount 99", "seconds 4",
+                "autoplay", // the bot taps OK and plays level 1 through the touch controls to its end
                 "click LocalAdClose", "expect scene 6",
                 "expect int Levels 1",
                 "widgets",
@@ -27,6 +27,7 @@ public class ScriptedRoadTests
                 "click Exit");
             var (code, stdout, stderr) = ScriptedRunTests.RunGame(script, "--headless", "--script", "-", "--data-dir", dir, "--ads", "all=never");
             Assert.True(code == 0, stderr);
+            Assert.Contains("autoplay: ", stdout);
             using var widgets = JsonDocument.Parse(stdout.Split('\n').Last(l => l.StartsWith("{\"scene\":6")));
             var names = widgets.RootElement.GetProperty("widgets").EnumerateArray().Select(w => w.GetProperty("name").GetString()).ToList();
             Assert.Contains("Next", names);
