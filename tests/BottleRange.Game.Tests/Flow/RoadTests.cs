@@ -44,13 +44,13 @@ public class RoadTests
         using var game = FreshInstall();
         ToFirstLevel(game);
         Assert.Equal(ModeIds.NormalMode, GameConstant.currentMode);
-        game.PlayMission(win: true);
+        Assert.True(game.PlayMission().Won);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Levels));
         Assert.True(game.Prefs.GetInt(PrefKeys.CurrentCash) > 15000);
 
         game.Tap(button);
         Assert.Equal((scene, level), (game.ActiveScene, GameConstant.SelectedLevel));
-        if (scene == SceneIds.GamePlay) game.PlayMission(win: true); // and the next mission plays out as well
+        if (scene == SceneIds.GamePlay) Assert.True(game.PlayMission().Won); // and that mission plays out as well
     }
 
     [Theory]
@@ -97,7 +97,9 @@ public class RoadTests
         Assert.Equal(SceneIds.ModeSelection, game.ActiveScene);
         game.Tap("FreeMode");
         game.Tap("Select");
-        game.PlayMission(win: false); // the precision mode ends when its misses are spent
+        // A few seconds of real play, then the misses are spent: the precision mode ends on them.
+        Assert.True(game.PlayMission(seconds: 8f).Bottles > 0);
+        Assert.True(GameConstant.gameOver);
         Assert.Equal(ModeIds.FreeMode, GameConstant.currentMode);
     }
 
@@ -118,7 +120,7 @@ public class RoadTests
         Assert.Equal(200000 - 180000, prefs.GetInt(PrefKeys.CurrentCash));
         game.Tap("Select");
         Assert.Equal(SceneIds.GamePlay, game.ActiveScene);
-        game.PlayMission(win: true);
+        Assert.True(game.PlayMission().Won);
         Assert.Equal(1, prefs.GetInt(PrefKeys.TimeAttackLevels));
     }
 
@@ -129,7 +131,7 @@ public class RoadTests
     {
         using var game = FreshInstall();
         ToFirstLevel(game);
-        game.PlayMission(win: true);
+        Assert.True(game.PlayMission().Won);
         game.Tap("MainMenu");
         if (byKey) game.Key(Key.Escape);
         else game.Tap("Exit");

@@ -15,14 +15,17 @@ internal static class Roads
         Assert.Equal(SceneIds.ModeSelection, game.ActiveScene);
     }
 
-    /// <summary>From the mission screen to the results: OK, then the mission is won or its budget spent.</summary>
-    public static void PlayMission(this GameHost game, bool win)
+    /// <summary>
+    /// From the mission screen to the results: the bot taps OK and plays through the touch controls
+    /// to the mission's end, then the player deals with whatever ad or panel comes before the results.
+    /// </summary>
+    /// <param name="seconds">Play only this long, then spend the mission's budget (the precision mode's misses).</param>
+    public static Game.Play.Bot.AutoplayResult PlayMission(this GameHost game, float? seconds = null)
     {
         Assert.Equal(SceneIds.GamePlay, game.ActiveScene);
-        game.Tap("OKButton");
-        Assert.False(GameConstant.isEnd);
-        if (win) GameConstant.bottleCount = GameConstant.bottlesToShoot;
-        else GameConstant.bulletsGiven = 0;
+        var result = Game.Play.Bot.Autoplay.Play(game, seconds);
+        if (seconds != null) GameConstant.bulletsGiven = 0;
+        else Assert.True(result.Ended, result.ToString());
         for (var i = 0; i < 600 && game.ActiveScene == SceneIds.GamePlay; i++)
         {
             game.Frame();
@@ -30,5 +33,6 @@ internal static class Roads
         }
         game.CloseAd();
         Assert.Equal(SceneIds.Results, game.ActiveScene);
+        return result;
     }
 }
