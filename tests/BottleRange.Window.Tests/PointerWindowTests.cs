@@ -86,12 +86,12 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private Session Start()
+    private Session Start(int width = 1280, int height = 720)
     {
         var settings = BuildSettingsLoader.LoadGameSettings(BottleRange.ContentLocator.ContentDir);
         // No network fills: the splash and the main menu show the local ad panel, nothing full-screen.
         AdSimulation.ApplyOverrides(settings.Build.AdSimulation, "all=never,delay=0");
-        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = _dir, Silent = true, Log = output.WriteLine });
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = _dir, Silent = true, Log = output.WriteLine, Width = width, Height = height });
         var game = GameHost.Boot(new BootOptions
         {
             Backend = backend,
@@ -163,6 +163,22 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, game.ActiveScene);
         s.Click("Exit");
         Assert.True(game.Engine.Platform.QuitRequested);
+    }
+
+    [PointerFact]
+    public void In_a_smaller_window_the_listed_window_rects_are_where_the_clicks_land()
+    {
+        using var s = Start(960, 540);
+        var game = s.Game;
+        Assert.Equal(0.75f, game.Engine.Ui.Scale);
+        s.Click("LocalAdClose");
+        var accept = s.Widget("PolicyAccept");
+        Assert.Equal(accept.Canvas.X * 0.75f, accept.Window.X, 2);
+        s.Click("PolicyAccept");
+        s.Click("Store");
+        Assert.Equal(7, game.ActiveScene);
+        s.Click("Back");
+        Assert.Equal(1, game.ActiveScene);
     }
 
     public void Dispose() => Directory.Delete(_dir, true);
