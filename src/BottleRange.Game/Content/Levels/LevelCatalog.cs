@@ -35,6 +35,9 @@ public sealed class LevelCatalog
     /// <summary>Uses an already loaded catalog as the run's content (start-up loads it off the main thread).</summary>
     public static void UseAsDefault(LevelCatalog catalog) => _default = catalog;
 
+    /// <summary>The same levels with one site only, so the other modes always play it (for trying a site out).</summary>
+    public LevelCatalog OnlySite(int index) => new(Levels, new[] { Sites[index] }, Array.Empty<string>());
+
     /// <summary>Writes <see cref="Errors"/> to the log, one line each, the first time it is asked.</summary>
     public void ReportOnce(Action<string> log)
     {

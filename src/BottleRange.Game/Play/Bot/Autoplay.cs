@@ -27,8 +27,9 @@ public static class Autoplay
             throw new InvalidOperationException($"autoplay: the gameplay screen is not up (the active scene is {host.ActiveScene})");
         var limit = seconds ?? DefaultSeconds;
         var bot = new MissionBot(host);
+        // This bot takes the fingers over from one a --autoplay run may have running.
         var before = host.BeforeStep;
-        host.BeforeStep = () => { before?.Invoke(); bot.BeforeStep(); };
+        host.BeforeStep = bot.BeforeStep;
         var time = host.Engine.Time;
         var started = time.Time;
         var frames = 0;

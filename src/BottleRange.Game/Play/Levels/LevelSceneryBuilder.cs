@@ -17,9 +17,11 @@ public static class LevelSceneryBuilder
     public static LevelScenery Build(EngineHost e, BottleFactory bottles) => Build(e, bottles, GameContent.Levels);
 
     /// <summary>The holders as the gameplay scene takes them.</summary>
-    public static MissionHolders Holders(EngineHost e, BottleFactory bottles)
+    public static MissionHolders Holders(EngineHost e, BottleFactory bottles) => Holders(e, bottles, GameContent.Levels);
+
+    public static MissionHolders Holders(EngineHost e, BottleFactory bottles, LevelCatalog catalog)
     {
-        var s = Build(e, bottles);
+        var s = Build(e, bottles, catalog);
         return new MissionHolders(s.levelManager, s.PositionManager, s.otherLevelManager, s.OtherPositionManager);
     }
 
