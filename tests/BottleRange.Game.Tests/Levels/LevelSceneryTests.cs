@@ -52,4 +52,37 @@ public sealed class LevelSceneryTests
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == BottleTags.Glass) n++;
         return n;
     }
+
+    [Fact]
+    public void Switching_a_layout_on_puts_its_sky_and_fog_into_the_scene()
+    {
+        var (world, s) = Build();
+        var catalog = BottleRange.Game.Content.GameContent.Levels;
+        foreach (var level in new[] { 11, 1 })
+        {
+            var layout = s.levelManager.Transform.GetChild(level - 1).GameObject;
+            layout.SetActive(true);
+            world.Step();
+            var sky = BottleRange.Game.Content.Levels.EnvironmentPresets.Sky(catalog.Levels[level - 1].Layout.Environment.Sky);
+            Assert.Equal(sky.Top, world.Engine.Render.SkyTop);
+            Assert.Equal(sky.Light, world.Engine.Render.LightColor);
+            Assert.Equal(catalog.Levels[level - 1].Layout.Environment.FogEnd ?? sky.FogEnd, world.Engine.Render.FogEnd);
+            layout.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(23)]
+    public void The_mission_puts_the_player_on_the_level_post_and_keeps_him_there(int level)
+    {
+        var post = BottleRange.Game.Content.GameContent.Levels.Levels[level - 1].Layout.Post;
+        using var game = new BottleRange.Game.Tests.Bot.BotGame(BottleRange.Game.State.ModeIds.NormalMode, level);
+        game.Host.Click(BottleRange.Game.Scenes.MissionUi.MissionScreen.OkButton);
+        game.Host.Seconds(1f);
+        var player = game.Host.Engine.Find("Player")!;
+        Assert.Equal(post.Position, player.Transform.Position);
+        var look = game.Host.Engine.FindComponent<BottleRange.Kit.FirstPerson.CameraLook>()!;
+        Assert.Equal(post.Facing, look.Yaw, 3);
+    }
 }

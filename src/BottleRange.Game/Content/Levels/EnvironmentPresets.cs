@@ -38,8 +38,8 @@ public static class EnvironmentPresets
     {
         new("grass", new(0.34f, 0.5f, 0.22f), new(0.42f, 0.33f, 0.22f), new(0.2f, 0.4f, 0.18f)),
         new("dry", new(0.58f, 0.52f, 0.34f), new(0.46f, 0.36f, 0.24f), new(0.3f, 0.4f, 0.2f)),
-        new("sand", new(0.82f, 0.7f, 0.48f), new(0.7f, 0.55f, 0.36f), new(0.4f, 0.5f, 0.24f)),
-        new("snow", new(0.9f, 0.92f, 0.95f), new(0.72f, 0.74f, 0.78f), new(0.16f, 0.3f, 0.22f)),
+        new("sand", new(0.69f, 0.58f, 0.4f), new(0.7f, 0.55f, 0.36f), new(0.4f, 0.5f, 0.24f)),
+        new("snow", new(0.83f, 0.86f, 0.9f), new(0.72f, 0.74f, 0.78f), new(0.16f, 0.3f, 0.22f)),
         new("dirt", new(0.42f, 0.32f, 0.22f), new(0.34f, 0.25f, 0.17f), new(0.24f, 0.36f, 0.16f)),
         new("gravel", new(0.5f, 0.5f, 0.49f), new(0.4f, 0.39f, 0.37f), new(0.22f, 0.34f, 0.2f)),
         new("autumn", new(0.55f, 0.42f, 0.2f), new(0.42f, 0.3f, 0.18f), new(0.72f, 0.36f, 0.12f)),

@@ -76,6 +76,16 @@ public class MissionSetUpTests
     }
 
     [Fact]
+    public void A_mode_no_rule_knows_still_freezes_behind_the_mission_screen_with_nothing_switched_on()
+    {
+        using var m = new MissionHost("normalmode", 1);
+        Assert.Equal(0f, m.Host.Engine.Time.TimeScale);
+        Assert.True(m.Shown(MissionScreen.ObjectName));
+        Assert.Equal(0, CountActive(m.Play.levelManager!.Transform) + CountActive(m.Play.otherLevelManager!.Transform));
+        Assert.True(m.Play.bulletCount!.ActiveSelf); // it is not "NormalMode"
+    }
+
+    [Fact]
     public void A_level_beyond_the_table_keeps_the_previous_target_and_its_time_follows()
     {
         using var m = new MissionHost(ModeIds.NormalMode, 31, _ => GameConstant.bottlesToShoot = 7);
@@ -114,15 +124,17 @@ public class MissionSetUpTests
         Assert.Equal(expected, m.Host.Prefs.GetFloat(PrefKeys.Sensitivity));
     }
 
+    /// <summary>Layouts switched on: the levels' own children, or the sites' variants.</summary>
     private static int CountActive(BottleRange.Engine.Core.Transform holder)
     {
         var n = 0;
+        var sites = holder.GameObject.Name == "otherLevelManager";
         for (var i = 0; i < holder.ChildCount; i++)
         {
-            var site = holder.GetChild(i);
-            if (site.GameObject.ActiveSelf && site.ChildCount == 0) n++;
-            for (var k = 0; k < site.ChildCount; k++)
-                if (site.GetChild(k).GameObject.ActiveSelf && site.GetChild(k).GameObject.Name.StartsWith("Variant", StringComparison.Ordinal)) n++;
+            var child = holder.GetChild(i);
+            if (!sites) { if (child.GameObject.ActiveSelf) n++; continue; }
+            for (var k = 0; k < child.ChildCount; k++)
+                if (child.GetChild(k).GameObject.ActiveSelf) n++;
         }
         return n;
     }
