@@ -16,13 +16,13 @@ public static class MissionSounds
 
     public static AudioClip Music => _music ??= new AudioClip("mission music", MusicSamples(), Rate);
 
-    /// <summary>A rising major arpeggio that ends on a held chord.</summary>
+    /// <summary>A rising major arpeggio that ends on a held chord, over before a won mission moves on.</summary>
     public static AudioClip Win => _win ??= new AudioClip("win sting",
         Notes(new[] { (0f, 0.25f, 72), (0.25f, 0.25f, 76), (0.5f, 0.25f, 79), (0.75f, 1.2f, 84), (0.75f, 1.2f, 76) }, 0.35f, 2f), Rate);
 
-    /// <summary>Two falling notes, the last one low and long.</summary>
+    /// <summary>Three falling notes, over within the second before a lost mission leaves for the results.</summary>
     public static AudioClip Loss => _loss ??= new AudioClip("loss sting",
-        Notes(new[] { (0f, 0.35f, 67), (0.35f, 0.35f, 63), (0.7f, 1.1f, 58) }, 0.35f, 1.9f), Rate);
+        Notes(new[] { (0f, 0.25f, 67), (0.25f, 0.25f, 63), (0.5f, 0.45f, 58) }, 0.35f, 0.95f), Rate);
 
     private static float[] MusicSamples()
     {

@@ -64,10 +64,10 @@ public sealed class GamePlayScene : ISceneBuilder
         var controls = RangeHud.Build(e, rig);
         g.control = controls;
         g.fireButton = e.FindIncludingInactive(RangeHud.FireButton);
-        MissionHud.Build(e, g, timer, controls.Transform.Parent!, controls.Transform);
+        var hud = MissionHud.Build(e, g, timer, controls.Transform);
 
         var screens = UiFactory.Canvas(e, "MissionScreens", 20).Transform;
-        MissionScreen.Build(e, g, screens);
+        MissionScreen.Build(e, g, screens, hud);
         PauseScreen.Build(e, g, screens);
         g.localAd = LocalAdPanel.Build(e, screens, g.OnClickAd, g.OnClickInstall, g.OnCloseAd);
         g.loadingScreen = UiFactory.LoadingOverlay(e, screens, LoadingOverlay);

@@ -10,7 +10,7 @@ namespace BottleRange.Game.Scenes.MissionUi;
 
 /// <summary>
 /// The mission's head-up display above the range: the bottle counter (top left), the clock (top
-/// centre), the levels mode's rounds and the other modes' bullet budget (top right), and the pause
+/// centre), the levels mode's rounds or the other modes' bullet budget (top right), and the pause
 /// button, which goes with the touch controls.
 /// </summary>
 public static class MissionHud
@@ -23,7 +23,8 @@ public static class MissionHud
     private static readonly ColorF Glass = new(0.45f, 0.85f, 0.55f);
     private static readonly ColorF Brass = new(0.93f, 0.72f, 0.3f);
 
-    public static void Build(EngineHost e, Play.GamePlay g, Play.Timer timer, Transform hud, Transform controls)
+    /// <summary>Builds the display; returns its canvas.</summary>
+    public static GameObject Build(EngineHost e, Play.GamePlay g, Play.Timer timer, Transform controls)
     {
         var canvas = UiFactory.Canvas(e, "MissionHud", 12).Transform;
 
@@ -37,13 +38,17 @@ public static class MissionHud
         timer.timeText = clockText;
         g.time = clock.GameObject;
 
-        g.bullets = UiFactory.Text(e, Ammo, canvas, "", UiFactory.TopRight, new Vector2(-30, 26), new Vector2(260, 60), 46, Amber, TextAlign.Right);
+        var ammo = Plate(e, "AmmoPlate", canvas, UiFactory.TopRight, new Vector2(-24, 22), new Vector2(190, 70));
+        for (var i = 0; i < 3; i++) BulletIcon(e, ammo, new Vector2(26 + i * 15, 35));
+        g.bullets = UiFactory.Text(e, Ammo, ammo, "", UiFactory.TopLeft, new Vector2(74, 8), new Vector2(110, 54), 40, Amber, TextAlign.Left);
 
         var budget = Plate(e, BudgetGroup, canvas, UiFactory.TopRight, new Vector2(-24, 22), new Vector2(190, 70));
         for (var i = 0; i < 3; i++) BulletIcon(e, budget, new Vector2(26 + i * 15, 35));
         g.bulletsCountText = UiFactory.Text(e, BulletBudget, budget, "", UiFactory.TopLeft, new Vector2(78, 8), new Vector2(100, 54), 44, ColorF.White, TextAlign.Left);
         g.bulletCount = budget.GameObject;
         budget.GameObject.SetActive(false);
+        // The rounds of the levels mode and the budget of the other modes share one corner.
+        e.CreateObject("AmmoPlateSwitch").AddComponent(new HidesWhileShown { Cover = budget.GameObject, Hidden = ammo.GameObject });
 
         var pause = e.CreateObject(PauseButton, controls);
         UiFactory.Rect(pause, UiFactory.TopLeft, new Vector2(250, 22), new Vector2(70, 70));
@@ -56,6 +61,7 @@ public static class MissionHud
         Bar(e, pause.Transform, -10);
         Bar(e, pause.Transform, 10);
         g.pauseButton = pause;
+        return canvas.GameObject;
     }
 
     private static Transform Plate(EngineHost e, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)

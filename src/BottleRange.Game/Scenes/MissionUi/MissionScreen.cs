@@ -16,9 +16,11 @@ public static class MissionScreen
 
     private static readonly ColorF Dim = new(0.02f, 0.03f, 0.05f, 0.55f);
 
-    public static void Build(EngineHost e, Play.GamePlay g, Transform canvas)
+    /// <param name="hud">The head-up display, kept out of sight during the briefing: it has nothing to count yet.</param>
+    public static void Build(EngineHost e, Play.GamePlay g, Transform canvas, GameObject hud)
     {
         var screen = UiFactory.FullPanel(e, ObjectName, canvas, Dim);
+        e.CreateObject("BriefingHidesHud").AddComponent(new HidesWhileShown { Cover = screen, Hidden = hud });
         var card = UiFactory.Card(e, "MissionCard", screen.Transform, UiFactory.Center, Vector2.Zero, new Vector2(720, 420)).Transform;
 
         g.missionNo = UiFactory.Text(e, Title, card, "", UiFactory.TopCenter, new Vector2(0, 40), new Vector2(660, 80), 64, UiFactory.TitleColor);

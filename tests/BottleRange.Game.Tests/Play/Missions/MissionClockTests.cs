@@ -28,7 +28,9 @@ public class MissionClockTests
     {
         using var m = new MissionHost(ModeIds.NormalMode, 1);
         var clock = m.Host.Engine.FindIncludingInactive(MissionHud.Clock)!.GetComponent<Engine.UI.UiText>()!;
+        Assert.False(m.Shown(MissionHud.Clock)); // the briefing keeps the display out of sight
         m.Ok();
+        Assert.True(m.Shown(MissionHud.Clock));
         Assert.Equal("00:40", clock.Text);
         Assert.Equal(ColorF.White, clock.Color);
         Assert.False(clock.GetComponent<ClockWarning>()!.Enabled);

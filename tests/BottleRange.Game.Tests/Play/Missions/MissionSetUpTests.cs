@@ -36,7 +36,7 @@ public class MissionSetUpTests
         Assert.Equal(0f, m.Host.Engine.Time.TimeScale);
         Assert.True(GameConstant.isEnd);
         Assert.True(m.Shown(MissionScreen.ObjectName));
-        Assert.False(m.Shown(MissionHud.BudgetGroup));
+        Assert.False(m.Play.bulletCount!.ActiveSelf);
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public class MissionSetUpTests
         var gun = m.Play.weapons!.Transform.GetChild(2).GameObject.GetComponent<Weapon>()!;
         // The weapons start after the set-up, so the reserve is filled up to the mission's budget.
         Assert.Equal((bullets, bullets), (gun.MaxAmmo, gun.Reserve));
-        Assert.True(m.Shown(MissionHud.BudgetGroup));
+        Assert.True(m.Play.bulletCount!.ActiveSelf);
 
         var site = m.Play.otherLevelManager!.Transform.GetChild(m.Play.randomInt);
         Assert.Equal((variant == 0, variant == 1), (site.GetChild(0).GameObject.ActiveSelf, site.GetChild(1).GameObject.ActiveSelf));
@@ -73,6 +73,16 @@ public class MissionSetUpTests
         Assert.Equal("OBJECTIVE", m.Host.TextOf(MissionScreen.Title));
         Assert.Equal("Shoot as many bottles as you can without missing.", m.Host.TextOf(MissionScreen.Detail));
         Assert.Equal(1, CountActive(m.Play.otherLevelManager!.Transform));
+    }
+
+    [Fact]
+    public void A_mode_no_rule_knows_still_freezes_behind_the_mission_screen_with_nothing_switched_on()
+    {
+        using var m = new MissionHost("normalmode", 1);
+        Assert.Equal(0f, m.Host.Engine.Time.TimeScale);
+        Assert.True(m.Shown(MissionScreen.ObjectName));
+        Assert.Equal(0, CountActive(m.Play.levelManager!.Transform) + CountActive(m.Play.otherLevelManager!.Transform));
+        Assert.True(m.Play.bulletCount!.ActiveSelf); // it is not "NormalMode"
     }
 
     [Fact]
@@ -114,15 +124,17 @@ public class MissionSetUpTests
         Assert.Equal(expected, m.Host.Prefs.GetFloat(PrefKeys.Sensitivity));
     }
 
+    /// <summary>Layouts switched on: the levels' own children, or the sites' variants.</summary>
     private static int CountActive(BottleRange.Engine.Core.Transform holder)
     {
         var n = 0;
+        var sites = holder.GameObject.Name == "otherLevelManager";
         for (var i = 0; i < holder.ChildCount; i++)
         {
-            var site = holder.GetChild(i);
-            if (site.GameObject.ActiveSelf && site.ChildCount == 0) n++;
-            for (var k = 0; k < site.ChildCount; k++)
-                if (site.GetChild(k).GameObject.ActiveSelf && site.GetChild(k).GameObject.Name.StartsWith("Variant", StringComparison.Ordinal)) n++;
+            var child = holder.GetChild(i);
+            if (!sites) { if (child.GameObject.ActiveSelf) n++; continue; }
+            for (var k = 0; k < child.ChildCount; k++)
+                if (child.GetChild(k).GameObject.ActiveSelf) n++;
         }
         return n;
     }
