@@ -22,6 +22,7 @@ public sealed class ModeSelectionScene : ISceneBuilder
     public const string LockName = "FreeModeLock";
     public const string StoreName = "Store";
     public const string DialogueName = "ConfirmationScreen";
+    public const string BalanceName = "ModeCash";
     public static readonly string[] DialogueButtons = { "Buy", "LockClose", "Yes", "No", "GetCoins", "TooFewOk" };
 
     public string Name => "ModeSelection";
@@ -39,6 +40,9 @@ public sealed class ModeSelectionScene : ISceneBuilder
         ModeCard(e, canvas, TimeAttackName, 0, "TIME ATTACK", "Up to 999 levels. Target, clock and bullets grow.", modes.OnClickTimeAttackMode, UiPalette.Primary);
         var free = ModeCard(e, canvas, FreeName, 400, "PRECISION", "No clock. Shoot until 30 shots miss the glass.", modes.OnClickFreeMode, UiPalette.Good);
         modes.freeModeLock = Lock(e, canvas, free, modes.OnClickFreeModeLock);
+        // The balance beside the price it may pay, under the cards.
+        var balance = UiFactory.CoinBadge(e, canvas, BalanceName, UiFactory.BottomRight, new Vector2(-28, -28));
+        balance.GameObject.AddComponent(new BalanceText { Target = balance });
         modes.confirmationScreen = Dialogue(e, canvas, modes);
     }
 
@@ -99,17 +103,18 @@ public sealed class ModeSelectionScene : ISceneBuilder
     private static GameObject Lock(EngineHost e, Transform parent, GameObject card, Action onClick)
     {
         var r = card.GetComponent<UiRect>()!;
-        var shade = UiFactory.Panel(e, LockName, parent, UiFactory.Center, r.Offset, CardSize, new ColorF(0.05f, 0.06f, 0.09f, 0.97f), 26);
+        var shade = UiFactory.Panel(e, LockName, parent, UiFactory.Center, r.Offset, CardSize, new ColorF(0.06f, 0.07f, 0.1f, 1f), 26);
         shade.AddComponent<UiButton>().OnClick.Add(onClick);
-        Deco(e, LockName + "Body", shade.Transform, new Vector2(0, 120), new Vector2(96, 76), UiPalette.Gold, 12);
-        var shackle = Deco(e, LockName + "Shackle", shade.Transform, new Vector2(0, 78), new Vector2(64, 64), UiPalette.Gold, 32);
+        UiFactory.Text(e, LockName + "Title", shade.Transform, "PRECISION", UiFactory.TopCenter, new Vector2(0, 30), new Vector2(320, 60), 44, UiPalette.Muted);
+        Deco(e, LockName + "Body", shade.Transform, new Vector2(0, 148), new Vector2(96, 76), UiPalette.Gold, 12);
+        var shackle = Deco(e, LockName + "Shackle", shade.Transform, new Vector2(0, 106), new Vector2(64, 64), UiPalette.Gold, 32);
         shackle.Shape = ImageShape.Ring;
         shackle.Outline = 10f;
-        UiFactory.Text(e, LockName + "Text", shade.Transform, "LOCKED", UiFactory.TopCenter, new Vector2(0, 214), new Vector2(320, 56), 40, UiPalette.Gold);
+        UiFactory.Text(e, LockName + "Text", shade.Transform, "LOCKED", UiFactory.TopCenter, new Vector2(0, 240), new Vector2(320, 56), 40, UiPalette.Gold);
         // Progress toward the free unlock, as it stands when the screen opens (a bad stored count reads 0 to 25).
         var cleared = Math.Clamp(e.Prefs.GetInt(State.PrefKeys.Levels), 0, ModeSelection.LevelsToUnlock);
-        UiFactory.Text(e, LockName + "Hint", shade.Transform, "Levels cleared: " + cleared.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / 25", UiFactory.TopCenter, new Vector2(0, 270), new Vector2(320, 40), 26, UiPalette.Body);
-        UiFactory.Text(e, LockName + "Price", shade.Transform, "or buy it for 750000 coins", UiFactory.TopCenter, new Vector2(0, 306), new Vector2(320, 36), 22, UiPalette.Muted);
+        UiFactory.Text(e, LockName + "Hint", shade.Transform, "Levels cleared: " + cleared.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / 25", UiFactory.TopCenter, new Vector2(0, 298), new Vector2(320, 40), 26, UiPalette.Body);
+        UiFactory.Text(e, LockName + "Price", shade.Transform, "or buy it for 750000 coins", UiFactory.TopCenter, new Vector2(0, 336), new Vector2(320, 36), 22, UiPalette.Muted);
         return shade;
     }
 

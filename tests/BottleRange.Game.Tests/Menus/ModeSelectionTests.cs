@@ -50,6 +50,7 @@ public class ModeSelectionTests
         game.Tap("Buy");
         game.Tap("Yes");
         Assert.Equal(left, game.Prefs.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal("x " + Math.Max(0, left), game.TextOf(ModeSelectionScene.BalanceName));
         Assert.Equal(unlocked ? 1 : 0, game.Prefs.GetInt(PrefKeys.FreeMode));
         Assert.Equal(unlocked, !game.IsUp(ModeSelectionScene.LockName));
         Assert.Equal(!unlocked, game.IsUp(ModeSelectionScene.DialogueName));
