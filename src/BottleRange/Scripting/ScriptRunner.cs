@@ -45,7 +45,7 @@ public sealed class ScriptRunner
             case "seconds": _game.Seconds(ScriptLimits.Seconds(line, 0)); break;
             case "click":
                 Need(line, 1);
-                if (_game.TryClick(a[0]) is { } why) Fail(line, $"click {Cut(a[0])}: {why}");
+                if (_game.TryClick(a[0]) is { } why) Fail(line, $"click {Cut(a[0])}: {ScriptText.CutWithin(why, a[0])}");
                 _game.Frame(); // a scene load the click asked for takes effect between frames
                 break;
             case "drag":
