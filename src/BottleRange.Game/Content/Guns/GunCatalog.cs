@@ -22,7 +22,7 @@ public static class GunCatalog
     /// Reads the content's guns at start-up, so a broken file is one line naming the file and the
     /// field before anything is drawn, and the range later plays with the built-in guns.
     /// </summary>
-    public static void LoadAtStartup(Action<string> log) => _loaded = LoadOrBuiltIn(DefaultPath, log);
+    public static void LoadAtStartup(Action<string> log, string? path = null) => _loaded = LoadOrBuiltIn(path ?? DefaultPath, log);
 
     public static IReadOnlyList<GunSpec> LoadOrBuiltIn(string path, Action<string> log)
     {
