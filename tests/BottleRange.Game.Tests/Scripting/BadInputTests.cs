@@ -54,6 +54,7 @@ public class BadInputTests
             Setup: d => File.WriteAllText(Path.Combine(d, "file"), ""),
             Env: new() { ["XDG_DATA_HOME"] = "{dir}/file", ["HOME"] = "{dir}/file" }),
         ["--screenshot empty"] = new(["--frames", "1", "--screenshot", ""], "", [BadArguments], "--screenshot : the path is empty"),
+        ["--screenshot a folder"] = new(["--frames", "1", "--screenshot", "{dir}"], "", [BadArguments], "it is a folder; give a file name"),
         ["--screenshot in a missing folder: the folder is not made"] = new(["--frames", "1", "--screenshot", "{dir}/missing/x.png"],
             "", [BadArguments], "does not exist",
             Check: d => Assert.False(Directory.Exists(Path.Combine(d, "missing")))),
