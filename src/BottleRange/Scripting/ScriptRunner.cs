@@ -76,7 +76,7 @@ public sealed class ScriptRunner
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
             case "quit": Quit = true; break;
-            default: Fail(line, $"unknown command \"{Cut(line.Command)}\""); break;
+            default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }
     }
 

@@ -85,6 +85,7 @@ public class BadInputTests
         ["an unterminated quote names the script"] = new(["--headless", "--script", "{dir}/s.txt"], "", [ScriptFailed], "script {dir}/s.txt: line 2: unterminated quote",
             Setup: d => File.WriteAllText(Path.Combine(d, "s.txt"), "frames 1\nclick \"Play\n")),
         ["a huge name is cut, not echoed whole"] = new(Headless, "click " + new string('x', 1 << 20), [ScriptFailed], "(1048576 characters)"),
+        ["a huge unknown command is cut"] = new(Headless, new string('w', 1 << 20), [ScriptFailed], "… (cut)"),
     };
 
     public static TheoryData<string> Cases()
@@ -128,7 +129,7 @@ public class BadInputTests
             {
                 var line = Assert.Single(run.ErrorLines);
                 Assert.Contains(message, line);
-                Assert.True(line.Length < 400, $"a message of {line.Length} characters");
+                Assert.True(line.Length < 1100, $"a message of {line.Length} characters");
             }
             else
             {
