@@ -45,7 +45,7 @@ public sealed class ScriptRunner
             case "seconds": _game.Seconds(ScriptLimits.Seconds(line, 0)); break;
             case "click":
                 Need(line, 1);
-                if (_game.TryClick(a[0]) is { } why) Fail(line, $"click {Cut(a[0])}: {ScriptText.CutWithin(why, a[0])}");
+                if (_game.TryClick(a[0]) is { } why) Fail(line, $"click {a[0]}: {why}");
                 _game.Frame(); // a scene load the click asked for takes effect between frames
                 break;
             case "drag":
@@ -72,7 +72,7 @@ public sealed class ScriptRunner
                 Need(line, 1);
                 if (!_windowed) _out.WriteLine($"line {line.Number}: screenshot skipped (no window in a headless run)");
                 else if (ScriptPaths.Screenshot(line, a[0]) is var path && !_game.Backend.Screenshot(path))
-                    Fail(line, $"could not save a screenshot to {Cut(a[0])}: {_game.Backend.LastScreenshotProblem ?? "no picture"}");
+                    Fail(line, $"could not save a screenshot to {a[0]}: {_game.Backend.LastScreenshotProblem ?? "no picture"}");
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
             case "quit": Quit = true; break;
@@ -96,14 +96,14 @@ public sealed class ScriptRunner
             {
                 Need(line, 3);
                 var got = _game.TextOf(a[1]);
-                if (got == null) Fail(line, $"no active text named \"{Cut(a[1])}\"");
-                if (got != a[2]) Fail(line, $"expected text \"{Cut(a[2])}\" in {Cut(a[1])}, found \"{Cut(got!)}\"");
+                if (got == null) Fail(line, $"no active text named \"{a[1]}\"");
+                if (got != a[2]) Fail(line, $"expected text \"{a[2]}\" in {a[1]}, found \"{got}\"");
                 break;
             }
             case "field":
             {
                 Need(line, 3);
-                var f = GameConstantFields.Find(a[1]) ?? throw new ScriptException(line.Number, $"no field named {Cut(a[1])}");
+                var f = GameConstantFields.Find(a[1]) ?? throw new ScriptException(line.Number, $"no field named {a[1]}");
                 var want = GameConstantFields.Parse(f, a[2], out var err) ?? throw new ScriptException(line.Number, err!);
                 var got = f.GetValue(null);
                 if (!Equals(want, got)) Fail(line, $"expected {a[1]} = {GameConstantFields.Format(want)}, found {GameConstantFields.Format(got)}");
@@ -125,14 +125,14 @@ public sealed class ScriptRunner
                 if (got != want) Fail(line, $"expected stored {a[1]} = {want.ToString("R", CultureInfo.InvariantCulture)}, found {got.ToString("R", CultureInfo.InvariantCulture)}");
                 break;
             }
-            default: Fail(line, $"unknown expectation \"{Cut(a[0])}\" (scene, text, field, int, float)"); break;
+            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float)"); break;
         }
     }
 
     private void SetField(ScriptLine line)
     {
         Need(line, 2);
-        var f = GameConstantFields.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"no field named {Cut(line.Args[0])}");
+        var f = GameConstantFields.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"no field named {line.Args[0]}");
         var v = GameConstantFields.Parse(f, line.Args[1], out var err) ?? throw new ScriptException(line.Number, err!);
         f.SetValue(null, v);
     }
@@ -146,7 +146,7 @@ public sealed class ScriptRunner
         Need(line, 1);
         var spec = line.Args[0];
         var dot = spec.LastIndexOf('.');
-        if (dot <= 0 || dot == spec.Length - 1) Fail(line, $"call needs NAME.METHOD, got \"{Cut(spec)}\"");
+        if (dot <= 0 || dot == spec.Length - 1) Fail(line, $"call needs NAME.METHOD, got \"{spec}\"");
         var name = spec[..dot];
         var method = spec[(dot + 1)..];
         foreach (var type in GameTypes.Value)
@@ -156,13 +156,13 @@ public sealed class ScriptRunner
             if (m != null) { Invoke(line, m, null); return; }
         }
         var obj = _game.Engine.Find(name);
-        if (obj == null) Fail(line, $"no class-wide {Cut(spec)}() and no active object named \"{Cut(name)}\"");
+        if (obj == null) Fail(line, $"no class-wide {name}.{method}() and no active object named \"{name}\"");
         foreach (var c in obj!.Components)
         {
             var m = c.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
             if (m != null) { Invoke(line, m, c); return; }
         }
-        Fail(line, $"no component on \"{Cut(name)}\" has a public method {Cut(method)}()");
+        Fail(line, $"no component on \"{name}\" has a public method {method}()");
     }
 
     private void Invoke(ScriptLine line, MethodInfo m, object? target)
@@ -186,19 +186,19 @@ public sealed class ScriptRunner
     private static Key KeyArg(ScriptLine line)
     {
         Need(line, 1);
-        return ScriptKeys.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"unknown key \"{Cut(line.Args[0])}\"");
+        return ScriptKeys.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"unknown key \"{line.Args[0]}\"");
     }
 
     private static void Need(ScriptLine line, int count)
     {
-        if (line.Args.Count < count) throw new ScriptException(line.Number, $"{line.Command} needs {count} argument(s): {Cut(line.Text)}");
+        if (line.Args.Count < count) throw new ScriptException(line.Number, $"{line.Command} needs {count} argument(s): {line.Text}");
     }
 
     private static int Int(ScriptLine line, int i, int min = int.MinValue)
     {
         Need(line, i + 1);
         if (!int.TryParse(line.Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
-            throw new ScriptException(line.Number, $"\"{Cut(line.Args[i])}\" is not a whole number{(min == 0 ? " (0 or more)" : min == 1 ? " (1 or more)" : "")}");
+            throw new ScriptException(line.Number, $"\"{line.Args[i]}\" is not a whole number{(min == 0 ? " (0 or more)" : min == 1 ? " (1 or more)" : "")}");
         return v;
     }
 
@@ -206,11 +206,9 @@ public sealed class ScriptRunner
     {
         Need(line, i + 1);
         if (!float.TryParse(line.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min)
-            throw new ScriptException(line.Number, $"\"{Cut(line.Args[i])}\" is not a number");
+            throw new ScriptException(line.Number, $"\"{line.Args[i]}\" is not a number");
         return v;
     }
 
     private static void Fail(ScriptLine line, string why) => throw new ScriptException(line.Number, why);
-
-    private static string Cut(string text) => ScriptText.Cut(text);
 }

@@ -84,7 +84,7 @@ public class BadInputTests
         ["a folder as the script"] = new(["--headless", "--script", "{dir}"], "", [BadArguments], "cannot read script {dir}: it is a folder, not a file"),
         ["an unterminated quote names the script"] = new(["--headless", "--script", "{dir}/s.txt"], "", [ScriptFailed], "script {dir}/s.txt: line 2: unterminated quote",
             Setup: d => File.WriteAllText(Path.Combine(d, "s.txt"), "frames 1\nclick \"Play\n")),
-        ["a huge name is cut, not echoed whole"] = new(Headless, "click " + new string('x', 1 << 20), [ScriptFailed], "(1048576 characters)"),
+        ["a huge name is cut, not echoed whole"] = new(Headless, "click " + new string('x', 1 << 20), [ScriptFailed], "… (cut)"),
         ["a huge unknown command is cut"] = new(Headless, new string('w', 1 << 20), [ScriptFailed], "… (cut)"),
     };
 
