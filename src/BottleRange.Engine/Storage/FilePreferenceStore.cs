@@ -36,7 +36,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public string FilePath { get; }
     public string BackupPath { get; }
 
-    /// <param name="folder">The data folder (see <see cref="DataFolder.Resolve"/>); created if missing.</param>
+    /// <param name="folder">The data folder (see <see cref="DataFolder.TryResolve"/>); created if missing.</param>
     /// <param name="log">Receives one line per problem. May be called from the writer thread.</param>
     /// <param name="saveDelay">How long after the first unsaved change the writer saves.</param>
     public FilePreferenceStore(string folder, Action<string> log, TimeSpan? saveDelay = null)
@@ -62,10 +62,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
         _writer.Start();
     }
-
-    /// <summary>Resolves the data folder (see <see cref="DataFolder.Resolve"/>) and opens the store in it.</summary>
-    public static FilePreferenceStore Open(string? overrideDir, Action<string> log) =>
-        new(DataFolder.Resolve(overrideDir), log);
 
     // Frame boundaries, game thread only. Once the engine marks the end of frames, a write only
     // notes that the frame changed something; the end of the frame hands the writer a copy.
