@@ -16,7 +16,7 @@ namespace BottleRange.Game.Tests.Scripting;
 /// whatever comes in, the game answers with a script error or a log line, never an unhandled
 /// exception or a hang, and the player's stored data is kept or set aside whole.
 /// </summary>
-public class FuzzTests
+public class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly string[] Numbers =
         ["0", "1", "2", "3", "7", "30", "-1", "0.5", "2.5", "1e30", "-1e30", "NaN", "Infinity", "1e400", "999999999", "2147483648", "x", "", "0x10", "1,5"];
@@ -37,22 +37,27 @@ public class FuzzTests
             var prefKeys = typeof(PrefKeys).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!).ToArray();
             var fields = GameConstantFields.All.Select(f => f.Name).ToArray();
 
+            int ran = 0, refused = 0;
+            var scenes = new HashSet<int>();
             for (var n = 1; n <= 400; n++)
             {
                 var text = Line(rnd, game, prefKeys, fields);
                 try
                 {
                     foreach (var line in ScriptParser.Parse(text)) runner.Execute(line);
+                    ran++;
                 }
                 catch (ScriptException)
                 {
-                    // The answer to a bad line.
+                    refused++; // the answer to a bad line
                 }
                 catch (Exception e)
                 {
                     Assert.Fail($"line {n} \"{ScriptText.Cut(text)}\" threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 }
+                scenes.Add(game.ActiveScene);
             }
+            output.WriteLine($"{ran} lines ran, {refused} refused, scenes visited: {string.Join(", ", scenes.Order())}");
 
             using var dump = JsonDocument.Parse(StateDump.Json(game.Engine));
             Assert.Equal(JsonValueKind.Object, dump.RootElement.GetProperty("prefs").ValueKind);
