@@ -41,8 +41,6 @@ public static class GameRunner
             }
         }
 
-        // NOTE: the build settings are read while the window opens; both take a while.
-        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
         // A headless run without a data folder keeps its store in memory: tests never touch the player's progress.
         string? dataDir = null;
         if (!options.Headless || options.DataDir != null)
@@ -57,6 +55,9 @@ public static class GameRunner
         }
         using var store = dataDir != null ? new FilePreferenceStore(dataDir, log.Write) : null;
         IPreferenceStore prefs = (IPreferenceStore?)store ?? new MemoryPreferenceStore();
+
+        // NOTE: the build settings are read while the window opens; both take a while.
+        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
 
         IBackend backend;
         try
