@@ -135,6 +135,8 @@ public class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static string Pick(Random rnd, string[] from) => from[rnd.Next(from.Length)];
 
+    private static readonly TimeSpan NeverOnItsOwn = TimeSpan.FromHours(1);
+
     [Fact]
     public void Random_prefs_files_are_read_or_set_aside_whole()
     {
@@ -150,7 +152,7 @@ public class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
                 File.WriteAllBytes(file, bytes);
                 File.WriteAllBytes(file + ".bak", bytes);
                 var lines = new List<string>();
-                using (var store = new FilePreferenceStore(dir, lines.Add, StoreFolderDelay))
+                using (var store = new FilePreferenceStore(dir, lines.Add, NeverOnItsOwn))
                     store.Snapshot();
 
                 var readable = PreferenceFileFormat.TryParse(bytes, out _, out _);
@@ -167,8 +169,6 @@ public class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             round++;
         }
     }
-
-    private static readonly TimeSpan StoreFolderDelay = TimeSpan.FromHours(1);
 
     [Fact]
     public void Random_build_settings_load_or_give_one_error_naming_the_file()
