@@ -8,9 +8,13 @@ public static class ContentLocator
 {
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The build settings; a broken file is one log line naming the field, and the game runs on defaults.</summary>
+    /// <summary>
+    /// The build settings and the guns; a broken file is one log line naming the field, and the
+    /// game runs on defaults (the built-in guns).
+    /// </summary>
     public static GameSettings LoadSettings(EngineLog log)
     {
+        Game.Content.Guns.GunCatalog.LoadAtStartup(log.Write);
         try { return Game.Content.BuildSettingsLoader.LoadGameSettings(ContentDir); }
         catch (Game.Content.BuildSettingsException e)
         {

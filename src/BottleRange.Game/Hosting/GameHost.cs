@@ -67,9 +67,10 @@ public sealed class GameHost : IDisposable
         return true;
     }
 
+    /// <summary>Steps <paramref name="n"/> frames, or fewer when a quit was asked for (Ctrl+C ends a long line between frames).</summary>
     public void Frames(int n)
     {
-        for (var i = 0; i < n; i++) Frame();
+        for (var i = 0; i < n && !Engine.Platform.QuitRequested; i++) Frame();
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
@@ -124,7 +125,7 @@ public sealed class GameHost : IDisposable
     {
         frames = Math.Max(1, frames);
         Press(from);
-        for (var i = 1; i <= frames; i++)
+        for (var i = 1; i <= frames && !Engine.Platform.QuitRequested; i++)
         {
             var p = Engine.Ui.CanvasToWindow(Vector2.Lerp(from, to, i / (float)frames));
             Engine.Input.PointerMove(MousePointer, p);
