@@ -87,6 +87,7 @@ public sealed class RaylibBackend : IBackend
             else _log("Screenshot failed: this run has no data folder to keep it in.");
         }
         if (Scripted) return true;
+        engine.Input.WindowFocused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         _devices.FollowPointerLock(engine.Input);
         _devices.Read(engine.Input);
         return true;

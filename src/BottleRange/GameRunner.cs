@@ -86,6 +86,7 @@ public static class GameRunner
         });
         // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,
         // with the store flushed on the way out.
+        if (options.Autoplay) game.BeforeStep = new Game.Play.Bot.MissionBot(game).BeforeStep;
         var platform = game.Engine.Platform;
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; platform.Quit(); });
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; platform.Quit(); });

@@ -79,5 +79,19 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(offCode == 0, offErr);
     }
 
+    [DisplayFact]
+    public void A_mission_in_the_window_shows_its_briefing_its_play_and_its_pause()
+    {
+        var shots = new[] { "briefing", "play", "pause" }.Select(n => Path.Combine(_dir, n + ".png")).ToArray();
+        var script = string.Join('\n',
+            "set currentMode TimeAttack", "set timeAttackSelectedLevel 2", "load 5",
+            "expect text missionNo \"LEVEL 2\"", $"screenshot {shots[0]}",
+            "click OKButton", "seconds 1", "expect text bulletsCountText 12", $"screenshot {shots[1]}",
+            "key Escape", "expect field isEnd false", $"screenshot {shots[2]}", "key Escape", "seconds 1");
+        var (code, _, stderr) = RunGame(script, "--script", "-", "--data-dir", _dir, "--seed", "2");
+        Assert.True(code == 0, stderr);
+        foreach (var shot in shots) Assert.True(DistinctColours(shot) > 8, $"{shot} is nearly one flat colour");
+    }
+
     public void Dispose() => Directory.Delete(_dir, true);
 }

@@ -25,6 +25,11 @@ public sealed class InputState
     public float MouseWheel;
     /// <summary>True while the pointer is captured for mouse-look (hidden, relative motion).</summary>
     public bool PointerLocked { get; set; }
+    /// <summary>
+    /// False while the window has lost the focus or is minimised. The backend reports it; a null
+    /// backend never loses focus, and a test may set it to play a player switching away.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
 
     public ref readonly Pointer GetPointer(int index) => ref _pointers[index];
 

@@ -13,6 +13,8 @@ public sealed class PhysicsWorld
     private readonly HashSet<(Collider, Collider)> _seenThisStep = new();
     private readonly List<(Collider trigger, Collider other)> _entered = new();
     private readonly List<(Collider, Collider)> _stale = new();
+    // Each collider's world box, worked out once per step rather than once per trigger it is tested against.
+    private (Vector3 min, Vector3 max)[] _bounds = new (Vector3, Vector3)[64];
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -61,16 +63,25 @@ public sealed class PhysicsWorld
     {
         _entered.Clear();
         _seenThisStep.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        var count = _colliders.Count;
+        var triggers = 0;
+        for (var i = 0; i < count; i++) if (_colliders[i].IsTrigger) triggers++;
+        if (triggers > 0)
+        {
+            if (_bounds.Length < count) _bounds = new (Vector3, Vector3)[Math.Max(count, _bounds.Length * 2)];
+            for (var i = 0; i < count; i++) _bounds[i] = _colliders[i].WorldBounds();
+        }
+        for (var i = 0; i < count && triggers > 0; i++)
         {
             var t = _colliders[i];
             if (!t.IsTrigger) continue;
-            var (tMin, tMax) = t.WorldBounds();
-            for (var j = 0; j < _colliders.Count; j++)
+            triggers--;
+            var (tMin, tMax) = _bounds[i];
+            for (var j = 0; j < count; j++)
             {
                 var o = _colliders[j];
                 if (o == t || o.IsTrigger || o.GameObject == t.GameObject) continue;
-                var (oMin, oMax) = o.WorldBounds();
+                var (oMin, oMax) = _bounds[j];
                 if (oMax.X < tMin.X || oMin.X > tMax.X || oMax.Y < tMin.Y || oMin.Y > tMax.Y || oMax.Z < tMin.Z || oMin.Z > tMax.Z) continue;
                 var pair = (t, o);
                 _seenThisStep.Add(pair);

@@ -1,3 +1,4 @@
+using BottleRange.Game.Content.Levels;
 using BottleRange.Game.Hosting;
 
 namespace BottleRange.Game.Content;
@@ -8,11 +9,26 @@ namespace BottleRange.Game.Content;
 /// </summary>
 public static class GameContent
 {
+    private static LevelCatalog? _levels;
+
     public static GameSettings Settings { get; private set; } = new();
     public static BuildSettings Build => Settings.Build;
+
+    /// <summary>
+    /// The levels and sites: as loaded at start-up, else read from the content folder the first
+    /// time they are asked for, else the content shipped beside the executable.
+    /// </summary>
+    public static LevelCatalog Levels => _levels ??= Settings.Levels
+        ?? (Settings.ContentDir.Length > 0 && Directory.Exists(PathOf(LevelCatalog.LevelsFolder))
+            ? LevelCatalog.Load(Settings.ContentDir)
+            : LevelCatalog.Default);
 
     /// <summary>A content file's full path.</summary>
     public static string PathOf(string relative) => Path.Combine(Settings.ContentDir, relative);
 
-    internal static void Use(GameSettings settings) => Settings = settings;
+    internal static void Use(GameSettings settings)
+    {
+        Settings = settings;
+        _levels = null;
+    }
 }

@@ -61,11 +61,15 @@ public sealed class GameHost : IDisposable
     public bool Frame()
     {
         if (!Backend.PollInput(Engine)) return false;
+        BeforeStep?.Invoke();
         Engine.Step(Backend.FrameSeconds());
         Backend.Present(Engine);
         Engine.Input.BeginFrame();
         return true;
     }
+
+    /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
+    public Action? BeforeStep { get; set; }
 
     /// <summary>Steps <paramref name="n"/> frames, or fewer when a quit was asked for (Ctrl+C ends a long line between frames).</summary>
     public void Frames(int n)

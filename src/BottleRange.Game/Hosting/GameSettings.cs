@@ -8,4 +8,6 @@ public sealed class GameSettings
     public string ContentDir { get; init; } = "";
     /// <summary>The build settings file's content (ad identifiers, promoted app, other games, links, ad simulation).</summary>
     public Content.BuildSettings Build { get; init; } = new();
+    /// <summary>The levels and sites read at start-up; null reads them when the gameplay screen first needs them.</summary>
+    public Content.Levels.LevelCatalog? Levels { get; init; }
 }

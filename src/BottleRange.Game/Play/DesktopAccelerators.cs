@@ -12,18 +12,22 @@ namespace BottleRange.Game.Play;
 /// M mouse-look on/off (Escape leaves it). In mouse-look the pointer is captured, mouse motion
 /// is published as touch-pad pixels on "H"/"V" (the first motion after each capture is dropped,
 /// it is the jump of the cursor being caught), the left button fires and the right one zooms.
-/// Only active on the touch scheme; the desktop-editor scheme reads the devices itself.
+/// While a panel covers the range nothing gets through, and a control held when the panel goes
+/// counts only once it has been let go. Only active on the touch scheme; the desktop-editor
+/// scheme reads the devices itself.
 /// </summary>
 public sealed class DesktopAccelerators : Component
 {
     private readonly VirtualAxis _mouseX = new(InputTable.LookH);
     private readonly VirtualAxis _mouseY = new(InputTable.LookV);
     private bool _phone;
-    private bool _fire, _jump, _run, _reload, _leftTrigger;
+    private HeldInput _fire, _jump, _run, _reload, _leftTrigger;
     private bool _skipMotion;
 
     public InputControl? Input;
     public CameraLook? Look;
+    /// <summary>True while a panel covers the range: keys, pads and mouse-look reach nothing then.</summary>
+    public Func<bool>? Covered;
 
     public bool MouseLook { get; private set; }
 
@@ -56,11 +60,14 @@ public sealed class DesktopAccelerators : Component
         if (!_phone || Input == null) return;
         var map = Engine.InputMap;
         var state = Engine.Input;
+        var covered = Covered?.Invoke() == true;
 
-        if (map.GetButtonDown(InputTable.MouseLook)) SetMouseLook(!MouseLook);
+        // Under a panel the pointer must be free to press the panel's buttons.
+        if (covered) { if (MouseLook) SetMouseLook(false); }
+        else if (map.GetButtonDown(InputTable.MouseLook)) SetMouseLook(!MouseLook);
         else if (MouseLook && state.WasKeyPressed(Key.Escape)) SetMouseLook(false);
 
-        var captured = MouseLook && state.PointerLocked;
+        var captured = !covered && MouseLook && state.PointerLocked;
         if (captured)
         {
             if (_skipMotion) _skipMotion = false;
@@ -75,36 +82,13 @@ public sealed class DesktopAccelerators : Component
 
         var fire = map.GetButton(InputTable.Fire) || map.GetAxisRaw(InputTable.RightTrigger) > 0.1f
                    || (captured && state.IsMouseDown(MouseButton.Left));
-        if (fire != _fire)
-        {
-            _fire = fire;
-            if (fire) Input.onClickFireDown(); else Input.onClickFireUp();
-        }
+        if (_fire.Update(fire, covered)) { if (_fire.On) Input.onClickFireDown(); else Input.onClickFireUp(); }
+        if (_jump.Update(map.GetButton(InputTable.Jump), covered)) { if (_jump.On) Input.onClickJumpDown(); else Input.onClickJumpUp(); }
+        if (_run.Update(map.GetButton(InputTable.Sprint), covered)) { if (_run.On) Input.onClickRunDown(); else Input.onClickRunUp(); }
+        if (_reload.Update(map.GetButton(InputTable.Reload), covered)) { if (_reload.On) Input.onClickReloadDown(); else Input.onClickReloadUp(); }
 
-        var jump = map.GetButton(InputTable.Jump);
-        if (jump != _jump)
-        {
-            _jump = jump;
-            if (jump) Input.onClickJumpDown(); else Input.onClickJumpUp();
-        }
-
-        var run = map.GetButton(InputTable.Sprint);
-        if (run != _run)
-        {
-            _run = run;
-            if (run) Input.onClickRunDown(); else Input.onClickRunUp();
-        }
-
-        var reload = map.GetButton(InputTable.Reload);
-        if (reload != _reload)
-        {
-            _reload = reload;
-            if (reload) Input.onClickReloadDown(); else Input.onClickReloadUp();
-        }
-
-        var trigger = map.GetAxisRaw(InputTable.LeftTrigger) > 0.1f;
-        var triggerPressed = trigger && !_leftTrigger;
-        _leftTrigger = trigger;
+        var triggerPressed = _leftTrigger.Update(map.GetAxisRaw(InputTable.LeftTrigger) > 0.1f, covered) && _leftTrigger.On;
+        if (covered) return;
         if (map.GetButtonDown(InputTable.Zoom) || triggerPressed || (captured && state.WasMousePressed(MouseButton.Right)))
             Input.onClickZoom();
     }

@@ -24,6 +24,9 @@ public sealed class InputControl : Component, IPlayerInput
     private bool _editor;
     private Action _hideZoomImage = null!;
 
+    /// <summary>True while a panel covers the range: the devices' sticks, keys and mouse then give nothing.</summary>
+    public Func<bool>? Covered;
+
     public FirstPersonPlayer? playerComponent;
     public GameObject? scope, guns, arms, fireButton;
     public GameObject? zoomImage;
@@ -92,35 +95,37 @@ public sealed class InputControl : Component, IPlayerInput
             return;
         }
 
+        var devices = Covered?.Invoke() != true;
         if (_phone)
         {
-            moveXButton = _axes.GetAxis(InputTable.Horizontal);
-            moveYButton = _axes.GetAxis(InputTable.Vertical);
+            // The virtual axes prefer the device's axis of the same name (the keyboard's), so they wait too.
+            moveXButton = devices ? _axes.GetAxis(InputTable.Horizontal) : 0f;
+            moveYButton = devices ? _axes.GetAxis(InputTable.Vertical) : 0f;
         }
         else
         {
-            leftHold = _map.GetButton(InputTable.Left);
-            rightHold = _map.GetButton(InputTable.Right);
-            forwardHold = _map.GetButton(InputTable.Forward);
-            backHold = _map.GetButton(InputTable.Back);
+            leftHold = devices && _map.GetButton(InputTable.Left);
+            rightHold = devices && _map.GetButton(InputTable.Right);
+            forwardHold = devices && _map.GetButton(InputTable.Forward);
+            backHold = devices && _map.GetButton(InputTable.Back);
             moveXButton = leftHold && !rightHold ? -1f : rightHold && !leftHold ? 1f : 0f;
             moveYButton = forwardHold && !backHold ? 1f : backHold && !forwardHold ? -1f : 0f;
         }
 
-        moveInput = DeadZone(new Vector2(_map.GetAxis(InputTable.JoyMoveX), _map.GetAxis(InputTable.JoyMoveY)), deadzone);
-        lookInput = DeadZone(new Vector2(_map.GetAxis(InputTable.JoyLookX), _map.GetAxis(InputTable.JoyLookY)), deadzone);
+        moveInput = devices ? DeadZone(new Vector2(_map.GetAxis(InputTable.JoyMoveX), _map.GetAxis(InputTable.JoyMoveY)), deadzone) : Vector2.Zero;
+        lookInput = devices ? DeadZone(new Vector2(_map.GetAxis(InputTable.JoyLookX), _map.GetAxis(InputTable.JoyLookY)), deadzone) : Vector2.Zero;
         moveX = moveXButton + moveInput.X;
         moveY = moveYButton + moveInput.Y;
 
         if (_phone)
         {
-            lookX = _axes.GetAxis(InputTable.LookH) + AccelerateInput(lookInput.X);
-            lookY = _axes.GetAxis(InputTable.LookV) + AccelerateInput(lookInput.Y);
+            lookX = (devices ? _axes.GetAxis(InputTable.LookH) : 0f) + AccelerateInput(lookInput.X);
+            lookY = (devices ? _axes.GetAxis(InputTable.LookV) : 0f) + AccelerateInput(lookInput.Y);
         }
         else
         {
-            lookX = _map.GetAxisRaw(InputTable.MouseX) + AccelerateInput(lookInput.X);
-            lookY = _map.GetAxisRaw(InputTable.MouseY) + AccelerateInput(lookInput.Y);
+            lookX = (devices ? _map.GetAxisRaw(InputTable.MouseX) : 0f) + AccelerateInput(lookInput.X);
+            lookY = (devices ? _map.GetAxisRaw(InputTable.MouseY) : 0f) + AccelerateInput(lookInput.Y);
         }
 
         if (_editor)

@@ -15,6 +15,8 @@ public sealed class FirstPersonPlayer : Component
     private double _lastMoved = double.NegativeInfinity;
     private float _restartLeft;
     private bool _jumpWasPressed;
+    // Where the body last put itself: a position that differs was set by the scene (a new post).
+    private Vector3 _ownPosition;
 
     public IPlayerInput? Input;
     public CameraLook? Look;
@@ -35,7 +37,7 @@ public sealed class FirstPersonPlayer : Component
 
     protected override void Awake()
     {
-        Post = Transform.Position;
+        Post = _ownPosition = Transform.Position;
         Input ??= GetComponent<IPlayerInput>();
         Look ??= GameObject.GetComponentInChildren<CameraLook>(true);
     }
@@ -43,7 +45,7 @@ public sealed class FirstPersonPlayer : Component
     /// <summary>Back to the post; input is ignored for <see cref="RestartSeconds"/>.</summary>
     public void Restart()
     {
-        Transform.Position = Post;
+        Transform.Position = _ownPosition = Post;
         _verticalSpeed = 0f;
         Grounded = true;
         _restartLeft = RestartSeconds;
@@ -57,6 +59,8 @@ public sealed class FirstPersonPlayer : Component
         if (Input == null) return;
 
         var before = Transform.Position;
+        // Placed somewhere else (a mission puts the player on its post): that is the post now.
+        if (before != _ownPosition) Post = _ownPosition = before;
         var pos = before;
         var move = new Vector2(Input.MoveX, Input.MoveY);
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
@@ -92,7 +96,7 @@ public sealed class FirstPersonPlayer : Component
         }
 
         if (pos == before) return;
-        Transform.Position = pos;
+        Transform.Position = _ownPosition = pos;
         _lastMoved = Engine.Time.Time;
     }
 }

@@ -13,6 +13,8 @@ public sealed class Options
     public bool Bench { get; set; }
     public string? AdsRules { get; set; }
     public bool Help { get; set; }
+    /// <summary>The bot plays every mission that starts.</summary>
+    public bool Autoplay { get; set; }
     /// <summary>Internal: one measured part of the benchmark in a fresh process ("bare-start", "game-start").</summary>
     public string? BenchChild { get; set; }
 
@@ -25,6 +27,7 @@ public sealed class Options
           --frames N         quit after N frames
           --screenshot PATH  save a picture of the last frame to PATH (windowed runs)
           --ads RULES        ad simulation, e.g. admob=always,adcolony=never,orvo=0.5,reach=none
+          --autoplay         a bot plays every mission that starts (through the touch controls)
           --bench            measure frame times and allocations, then quit
           --help             this text
         """;

@@ -30,6 +30,7 @@ public static class OptionsParser
                 case "--screenshot": o.ScreenshotPath = ScreenshotValue(Value()); break;
                 case "--ads": o.AdsRules = AdsValue(Value()); break;
                 case "--bench": o.Bench = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--bench-child": o.BenchChild = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new OptionsException($"unknown option {a}");

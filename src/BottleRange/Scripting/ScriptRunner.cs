@@ -75,6 +75,7 @@ public sealed class ScriptRunner
                     Fail(line, $"could not save a screenshot to {a[0]}: {_game.Backend.LastScreenshotProblem ?? "no picture"}");
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
+            case "autoplay": Autoplay(line); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }
@@ -182,6 +183,14 @@ public sealed class ScriptRunner
         var asms = new[] { typeof(GameConstant).Assembly, typeof(Kit.Fader.ScreenFader).Assembly };
         return asms.SelectMany(a => a.GetTypes()).Where(t => t.IsPublic).ToArray();
     });
+
+    /// <summary>`autoplay [SECONDS]`: the bot plays the mission on screen until it ends, or for SECONDS of game time.</summary>
+    private void Autoplay(ScriptLine line)
+    {
+        float? seconds = line.Args.Count > 0 ? Float(line, 0, min: 0) : null;
+        if (_game.ActiveScene != SceneIds.GamePlay) Fail(line, $"autoplay needs the gameplay screen (scene {SceneIds.GamePlay}); the active scene is {_game.ActiveScene}");
+        _out.WriteLine(Game.Play.Bot.Autoplay.Play(_game, seconds).ToString());
+    }
 
     private static Key KeyArg(ScriptLine line)
     {

@@ -1,5 +1,8 @@
 using System.Numerics;
+using BottleRange.Engine.Core;
 using BottleRange.Engine.UI;
+using BottleRange.Game.Play;
+using BottleRange.Game.Scenes.MissionUi;
 using BottleRange.Game.Hosting;
 using BottleRange.Game.Play.Range;
 using BottleRange.Game.State;
@@ -7,15 +10,28 @@ using BottleRange.Kit.FirstPerson;
 
 namespace BottleRange.Game.Tests.Play;
 
-/// <summary>The game booted straight into the shooting range, with a look sensitivity stored.</summary>
+/// <summary>
+/// The game booted straight into a mission on the plain layouts (the program-start mode and level),
+/// with a look sensitivity stored and OK pressed, so the range is live.
+/// </summary>
 public sealed class RangeHost : IDisposable
 {
     public RangeHost(float sensitivity = 0.1f, int gunSelected = 0)
     {
-        Host = GameHost.Boot(new BootOptions { StartScene = SceneIds.GamePlay });
+        Host = GameHost.Boot(new BootOptions { StartScene = SceneIds.GamePlay, Builds = MissionBuilds.Plain() });
         Host.Prefs.SetFloat(PrefKeys.Sensitivity, sensitivity);
         Host.Prefs.SetInt(PrefKeys.GunSelected, gunSelected);
         Host.Frame();
+        Host.Click(MissionScreen.OkButton);
+        Host.Frame();
+    }
+
+    /// <summary>The first bottle standing in the layout the mission switched on.</summary>
+    public GameObject FirstStandingBottle()
+    {
+        foreach (var o in Host.Engine.Objects)
+            if (o.Tag == BottleTags.Glass && o.ActiveInHierarchy && o.Transform.Parent != null && !o.IsDestroyed) return o;
+        throw new InvalidOperationException("no standing bottle in the mission's layout");
     }
 
     public GameHost Host { get; }

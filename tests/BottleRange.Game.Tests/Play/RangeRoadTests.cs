@@ -1,5 +1,6 @@
 using System.Numerics;
 using BottleRange.Game.Play.Range;
+using BottleRange.Game.Scenes.MissionUi;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.Play;
@@ -11,7 +12,7 @@ public class RangeRoadTests
     {
         using var range = new RangeHost(sensitivity: 0.1f);
         var host = range.Host;
-        var bottle = host.Engine.Find("StandingBottle1")!;
+        var bottle = range.FirstStandingBottle();
         host.Seconds(1f); // the gun comes up
 
         var (yaw, pitch) = range.AnglesTo(bottle.Transform.Position + new Vector3(0, 0.3f, 0));
@@ -29,6 +30,7 @@ public class RangeRoadTests
         Assert.True(GameConstant.accuracyBulletsCount >= 1);
         host.Seconds(1.6f);
         Assert.True(bottle.IsDestroyed);
-        Assert.Equal("Bottles  1", host.TextOf(RangeHud.BottleCountText));
+        // The program-start mission is time-attack level 1: five bottles to shoot.
+        Assert.Equal("1/5", host.TextOf(MissionHud.BottleCounter));
     }
 }

@@ -10,8 +10,9 @@ namespace BottleRange.Game.Play.Range;
 
 /// <summary>
 /// The range's screen controls: the look area under everything, the move stick, the five
-/// buttons bound to the input component's handlers, the crosshair, the scope overlay, the zoom
-/// overlay, the counters and the gun's rounds.
+/// buttons bound to the input component's handlers, the crosshair, the scope overlay and the zoom
+/// overlay. The touch controls sit together under one object (<see cref="Controls"/>), so a
+/// mission can take them away at its end in one step.
 /// </summary>
 public static class RangeHud
 {
@@ -19,27 +20,22 @@ public static class RangeHud
     public const string FireButton = "FireButton", ZoomButton = "ZoomButton", JumpButton = "JumpButton",
         RunButton = "RunButton", ReloadButton = "ReloadButton";
     public const string ZoomImage = "ZoomImage", ScopeOverlay = "ScopeOverlay", Crosshair = "Crosshair";
-    public const string BottleCountText = "BottleCountText", ImpactCountText = "ImpactCountText",
-        BudgetText = "BulletsGivenText", AmmoText = "AmmoText", GunNameText = "GunNameText";
+    public const string Controls = "Controls";
 
     /// <summary>The desktop keys, shown small on screen.</summary>
-    public const string KeyHint = "F fire   Z scope   R reload   Space jump   Shift run   WASD walk   M mouse-look";
+    public const string KeyHint = "F fire   Z scope   R reload   Space jump   Shift run   WASD walk   M mouse-look   Esc pause";
 
     private static readonly ColorF ButtonFill = new(0.1f, 0.12f, 0.15f, 0.45f);
     private static readonly ColorF FireFill = new(0.8f, 0.18f, 0.12f, 0.6f);
     private static readonly ColorF Rim = new(1f, 1f, 1f, 0.75f);
 
-    public static void Build(EngineHost e, PlayerRig rig)
+    /// <summary>Builds the HUD canvas; returns the group of touch controls.</summary>
+    public static GameObject Build(EngineHost e, PlayerRig rig)
     {
-        var canvas = UiFactory.Canvas(e, "HUD", 10).Transform;
+        var hud = UiFactory.Canvas(e, "HUD", 10).Transform;
         var input = rig.Input;
-
-        var look = e.CreateObject(LookArea, canvas);
-        look.AddComponent<UiRect>().Stretch();
-        look.AddComponent<UiImage>().Color = ColorF.Clear;
-        look.AddComponent<TouchPad>();
-
-        var scope = e.CreateObject(ScopeOverlay, canvas);
+        // The overlays come first, so they are drawn under the touch controls: the scope mask must never hide a button.
+        var scope = e.CreateObject(ScopeOverlay, hud);
         scope.AddComponent<UiRect>().Stretch();
         var mask = scope.AddComponent<UiImage>();
         mask.Shape = ImageShape.ScopeMask;
@@ -47,7 +43,7 @@ public static class RangeHud
         mask.RaycastTarget = false;
         scope.SetActive(false);
 
-        var cross = e.CreateObject(Crosshair, canvas);
+        var cross = e.CreateObject(Crosshair, hud);
         UiFactory.Rect(cross, UiFactory.Center, Vector2.Zero, new Vector2(44, 44));
         var crossImage = cross.AddComponent<UiImage>();
         crossImage.Shape = ImageShape.Crosshair;
@@ -56,22 +52,22 @@ public static class RangeHud
         rig.Scope.Overlay = scope;
         rig.Scope.Crosshair = cross;
 
-        var zoom = UiFactory.Panel(e, ZoomImage, canvas, UiFactory.TopCenter, new Vector2(0, 90), new Vector2(220, 54), new ColorF(0f, 0f, 0f, 0.45f), 27);
+        var zoom = UiFactory.Panel(e, ZoomImage, hud, UiFactory.TopCenter, new Vector2(0, 90), new Vector2(220, 54), new ColorF(0f, 0f, 0f, 0.45f), 27);
         zoom.GetComponent<UiImage>()!.RaycastTarget = false;
         UiFactory.Text(e, "ZoomLabel", zoom.Transform, "SCOPE", UiFactory.Center, Vector2.Zero, new Vector2(220, 54), 30, new ColorF(1f, 0.92f, 0.6f));
         zoom.SetActive(false);
         input.zoomImage = zoom;
         input.scope = scope;
 
-        var board = UiFactory.Panel(e, "Counters", canvas, UiFactory.TopLeft, new Vector2(24, 24), new Vector2(250, 118), new ColorF(0f, 0f, 0f, 0.38f), 14);
-        board.GetComponent<UiImage>()!.RaycastTarget = false;
-        var counters = board.AddComponent<RangeCounters>();
-        counters.Bottles = Line(e, BottleCountText, board.Transform, 14, 34);
-        counters.Impacts = Line(e, ImpactCountText, board.Transform, 48, 26);
-        counters.Budget = Line(e, BudgetText, board.Transform, 78, 26);
-        counters.Inventory = rig.Inventory;
-        counters.GunName = UiFactory.Text(e, GunNameText, canvas, "", UiFactory.TopRight, new Vector2(-28, 24), new Vector2(360, 36), 28, ColorF.White, TextAlign.Right);
-        counters.Ammo = UiFactory.Text(e, AmmoText, canvas, "", UiFactory.TopRight, new Vector2(-28, 60), new Vector2(360, 48), 40, new ColorF(1f, 0.92f, 0.6f), TextAlign.Right);
+        var controls = e.CreateObject(Controls, hud);
+        controls.AddComponent<UiRect>().Stretch();
+        var canvas = controls.Transform;
+
+        var look = e.CreateObject(LookArea, canvas);
+        look.AddComponent<UiRect>().Stretch();
+        look.AddComponent<UiImage>().Color = ColorF.Clear;
+        look.AddComponent<TouchPad>();
+
         var hint = UiFactory.Text(e, "KeyHint", canvas, KeyHint, UiFactory.BottomCenter, new Vector2(0, -10), new Vector2(900, 26), 18, new ColorF(1f, 1f, 1f, 0.7f));
         hint.Shadow = true;
 
@@ -103,10 +99,8 @@ public static class RangeHud
         var run = Round(e, RunButton, canvas, "RUN", new Vector2(-300, -330), 96, ButtonFill, 22);
         run.OnDown.Add(input.onClickRunDown);
         run.OnUp.Add(input.onClickRunUp);
+        return controls;
     }
-
-    private static UiText Line(EngineHost e, string name, Transform parent, float y, float size) =>
-        UiFactory.Text(e, name, parent, "", UiFactory.TopLeft, new Vector2(18, y), new Vector2(220, size + 4), size, ColorF.White, TextAlign.Left);
 
     /// <summary>A round, see-through button anchored to the bottom-right corner.</summary>
     private static UiButton Round(EngineHost e, string name, Transform parent, string label, Vector2 offset, float size, ColorF fill, float fontSize)

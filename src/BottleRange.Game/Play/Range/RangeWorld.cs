@@ -108,34 +108,46 @@ public static class RangeWorld
     }
 
     /// <summary>A wagon wheel on a stand, turning slowly with four bottles on its rim.</summary>
-    public static GameObject Wheel(EngineHost e, BottleFactory bottles)
+    public static GameObject Wheel(EngineHost e, BottleFactory bottles) =>
+        Wheel(e, bottles, new Vector3(-12.5f, 2.6f, -18f), 1.5f, 4, 35f, 0f);
+
+    /// <summary>
+    /// A wagon wheel on a stand at <paramref name="at"/> (its hub), its face turned to the heading
+    /// <paramref name="yaw"/> (degrees; 0 faces +Z), turning at <paramref name="speed"/> degrees per
+    /// second with <paramref name="count"/> bottles (named WheelBottle0, 1, …) on its rim.
+    /// </summary>
+    public static GameObject Wheel(EngineHost e, BottleFactory bottles, Vector3 at, float radius, int count, float speed, float yaw, Transform? parent = null)
     {
-        var at = new Vector3(-12.5f, 2.6f, -18f);
-        Prop(e, "WheelStand", MeshBuilder.Cube, RangeMaterials.DarkWood, new Vector3(at.X, at.Y / 2, at.Z - 0.25f), new Vector3(0.25f, at.Y, 0.25f));
-        var wheel = e.CreateObject("Wheel");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathUtil.Rad(yaw));
+        var stand = Prop(e, "WheelStand", MeshBuilder.Cube, RangeMaterials.DarkWood,
+            at + Vector3.Transform(new Vector3(0, 0, -0.25f), turn) - new Vector3(0, at.Y / 2, 0), new Vector3(0.25f, at.Y, 0.25f), parent);
+        stand.Transform.LocalRotation = turn;
+        var wheel = e.CreateObject("Wheel", parent);
         wheel.Transform.LocalPosition = at;
-        const float radius = 1.5f;
-        var hub = Prop(e, "Hub", MeshBuilder.Cylinder, RangeMaterials.Metal, Vector3.Zero, new Vector3(0.35f, 0.3f, 0.35f), wheel.Transform);
+        var face = e.CreateObject("WheelFace", wheel.Transform);
+        face.Transform.LocalRotation = turn;
+        var hub = Prop(e, "Hub", MeshBuilder.Cylinder, RangeMaterials.Metal, Vector3.Zero, new Vector3(0.35f, 0.3f, 0.35f), face.Transform);
         hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        var disc = e.CreateObject("Disc", face.Transform);
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.Tau / 12;
-            var rim = Prop(e, "Rim", MeshBuilder.Cube, RangeMaterials.Wood, new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius, new Vector3(0.12f, 0.82f, 0.12f), wheel.Transform);
+            var rim = Prop(e, "Rim", MeshBuilder.Cube, RangeMaterials.Wood, new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius, new Vector3(0.12f, radius * 0.55f, 0.12f), disc.Transform);
             rim.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
         }
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.Tau / 6;
-            var spoke = Prop(e, "Spoke", MeshBuilder.Cube, RangeMaterials.Wood, new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius / 2, new Vector3(radius, 0.07f, 0.07f), wheel.Transform);
+            var spoke = Prop(e, "Spoke", MeshBuilder.Cube, RangeMaterials.Wood, new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius / 2, new Vector3(radius, 0.07f, 0.07f), disc.Transform);
             spoke.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
         }
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < count; i++)
         {
-            var a = i * MathF.Tau / 4 + MathF.PI / 4;
-            var b = bottles.Make(e, i % 3, new Vector3(MathF.Cos(a), MathF.Sin(a), 0.15f) * 0.72f * radius, wheel.Transform, "WheelBottle" + i);
+            var a = i * MathF.Tau / count + MathF.PI / 4;
+            var b = bottles.Make(e, i % 3, new Vector3(MathF.Cos(a), MathF.Sin(a), 0.15f) * 0.72f * radius, disc.Transform, "WheelBottle" + i);
             b.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI / 2);
         }
-        wheel.AddComponent<WheelRotator>().z = 35f;
+        disc.AddComponent<WheelRotator>().z = speed;
         return wheel;
     }
 
@@ -160,9 +172,9 @@ public static class RangeWorld
     }
 
     /// <summary>A drawn box (or other shared mesh) that stops shots.</summary>
-    public static GameObject Solid(EngineHost e, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null)
+    public static GameObject Solid(EngineHost e, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null, Transform? parent = null)
     {
-        var o = Prop(e, name, mesh ?? MeshBuilder.Cube, material, at, size);
+        var o = Prop(e, name, mesh ?? MeshBuilder.Cube, material, at, size, parent);
         o.AddComponent<BoxCollider>();
         return o;
     }
@@ -178,10 +190,30 @@ public static class RangeWorld
         return o;
     }
 
-    /// <summary>A removal trigger volume.</summary>
-    public static GameObject Remover(EngineHost e, string name, Vector3 at, Vector3 size)
+    /// <summary>
+    /// A box of <paramref name="width"/> by <paramref name="height"/> laid from one point to another
+    /// (a plank, a rail, a wall); it stops shots when <paramref name="solid"/>.
+    /// </summary>
+    public static GameObject Beam(EngineHost e, string name, Vector3 from, Vector3 to, float width, float height, Material material, bool solid, Transform? parent = null)
     {
-        var o = e.CreateObject(name);
+        var along = to - from;
+        var length = along.Length();
+        var o = solid
+            ? Solid(e, name, (from + to) / 2, new Vector3(width, height, length), material, null, parent)
+            : Prop(e, name, MeshBuilder.Cube, material, (from + to) / 2, new Vector3(width, height, length), parent);
+        if (length > 1e-4f)
+        {
+            var flat = new Vector3(along.X, 0, along.Z);
+            var up = flat.LengthSquared() > 1e-8f ? Vector3.UnitY : Vector3.UnitX;
+            o.Transform.LocalRotation = MathUtil.LookRotation(along / length, up);
+        }
+        return o;
+    }
+
+    /// <summary>A removal trigger volume.</summary>
+    public static GameObject Remover(EngineHost e, string name, Vector3 at, Vector3 size, Transform? parent = null)
+    {
+        var o = e.CreateObject(name, parent);
         o.Transform.LocalPosition = at;
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;

@@ -46,6 +46,9 @@ public sealed class AdSandbox
         }
     }
 
+    /// <summary>A full-screen ad is up. Asks without making the layer.</summary>
+    public bool AdShowing => _layer?.IsShowing == true;
+
     /// <summary>Real seconds since the engine started; ads count in it, whatever the time scale.</summary>
     public double Now => Engine.Time.UnscaledTime;
 

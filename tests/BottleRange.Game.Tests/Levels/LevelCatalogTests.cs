@@ -1,0 +1,85 @@
+using BottleRange.Game.Content.Levels;
+using BottleRange.Game.Play;
+using BottleRange.Game.Play.Levels;
+using BottleRange.Game.Play.Range;
+using BottleRange.Game.Tests.Play;
+
+namespace BottleRange.Game.Tests.Levels;
+
+/// <summary>A content folder with some files broken or missing: the rest still loads, each bad file is one line.</summary>
+public sealed class LevelCatalogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelCatalogTests()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var folder in new[] { LevelCatalog.LevelsFolder, LevelCatalog.SitesFolder })
+        {
+            Directory.CreateDirectory(Path.Combine(_dir, folder));
+            foreach (var f in Directory.GetFiles(Path.Combine(shipped, folder)))
+                File.Copy(f, Path.Combine(_dir, folder, Path.GetFileName(f)));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string LevelPath(int level) => Path.Combine(_dir, LevelCatalog.LevelsFolder, LevelCatalog.LevelFileName(level));
+
+    [Fact]
+    public void A_corrupt_level_file_plays_a_plain_layout_and_is_one_line_naming_file_level_and_field()
+    {
+        var good = File.ReadAllText(LevelPath(7));
+        File.WriteAllText(LevelPath(7), LevelFileErrorTests.Edit(good, "post.facing", "\"left\""));
+        File.WriteAllText(LevelPath(12), "{ this is not json");
+
+        var catalog = LevelCatalog.Load(_dir);
+
+        Assert.Equal(2, catalog.Errors.Count);
+        Assert.StartsWith("content/levels/level07.json: level 7: field \"post.facing\" must be a number", catalog.Errors[0]);
+        Assert.StartsWith("content/levels/level12.json: level 12: is not valid JSON", catalog.Errors[1]);
+        Assert.True(catalog.Levels[6].Layout.IsFallback);
+        Assert.True(catalog.Levels[11].Layout.IsFallback);
+        Assert.False(catalog.Levels[7].Layout.IsFallback);
+        Assert.Equal(8, catalog.Levels[7].Level);
+    }
+
+    [Fact]
+    public void A_missing_level_file_and_too_few_sites_are_made_up_with_plain_layouts()
+    {
+        File.Delete(LevelPath(30));
+        foreach (var f in Directory.GetFiles(Path.Combine(_dir, LevelCatalog.SitesFolder)).Skip(5)) File.Delete(f);
+
+        var catalog = LevelCatalog.Load(_dir);
+
+        Assert.Equal(30, catalog.Levels.Count);
+        Assert.True(catalog.Levels[29].Layout.IsFallback);
+        Assert.Equal(LevelCatalog.MinSites, catalog.Sites.Count);
+        Assert.True(catalog.Sites[7].Variant1.IsFallback);
+        Assert.Contains(catalog.Errors, l => l.StartsWith("content/levels/level30.json: level 30: cannot be read (no such file)"));
+        Assert.Contains(catalog.Errors, l => l.StartsWith("content/sites: holds 5 site files"));
+    }
+
+    [Fact]
+    public void The_plain_layout_of_a_broken_level_is_built_and_logged_once_however_often_the_scene_loads()
+    {
+        File.WriteAllText(LevelPath(3), "[]");
+        var catalog = LevelCatalog.Load(_dir);
+        LevelScenery? scenery = null;
+        var world = new PlayWorld(e =>
+        {
+            var bottles = new BottleFactory(e);
+            LevelSceneryBuilder.Build(e, bottles, catalog);
+            scenery = LevelSceneryBuilder.Build(e, bottles, catalog);
+        });
+        world.Step();
+        Assert.Single(world.Engine.Log.Lines, l => l.Contains("level03.json"));
+
+        var layout = scenery!.levelManager.Transform.GetChild(2).GameObject;
+        layout.SetActive(true);
+        world.Step();
+        Assert.True(layout.GetComponent<LayoutRoot>()!.IsBuilt);
+        Assert.True(LevelSceneryTests.CountGlass(world) >= 6);
+        Assert.NotNull(world.Engine.FindComponent<BenchBottleControler>());
+    }
+}
