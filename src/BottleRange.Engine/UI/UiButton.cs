@@ -3,13 +3,16 @@ using System.Numerics;
 namespace BottleRange.Engine.UI;
 
 /// <summary>A pressable widget: pointer-down, pointer-up and click (release over the button).</summary>
-public sealed class UiButton : Core.Component, IPointerHandler
+public sealed class UiButton : Core.Component, IPointerHandler, INamedHandler
 {
     public readonly UiEvent OnClick = new();
     public readonly UiEvent OnDown = new();
     public readonly UiEvent OnUp = new();
     public bool Interactable = true;
     public bool Pressed { get; private set; }
+
+    /// <summary>What a click calls; for a hold button (no click bound) what the press calls.</summary>
+    public string? HandlerDescription => OnClick.Describe() ?? OnDown.Describe() ?? OnUp.Describe();
 
     public void OnPointerDown(in Input.Pointer pointer, Vector2 canvasPoint)
     {

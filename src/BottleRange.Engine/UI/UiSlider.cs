@@ -3,12 +3,14 @@ using System.Numerics;
 namespace BottleRange.Engine.UI;
 
 /// <summary>A horizontal slider. <see cref="OnValueChanged"/> fires only when the value really changes.</summary>
-public sealed class UiSlider : Core.Component, IPointerHandler
+public sealed class UiSlider : Core.Component, IPointerHandler, INamedHandler
 {
     private float _value;
     public float Min;
     public float Max = 1f;
-    public readonly List<Action<float>> OnValueChanged = new();
+    public readonly UiValueEvent<float> OnValueChanged = new();
+
+    public string? HandlerDescription => OnValueChanged.Describe();
 
     public float Value
     {
@@ -18,7 +20,7 @@ public sealed class UiSlider : Core.Component, IPointerHandler
             var v = Math.Clamp(value, Min, Max);
             if (v == _value) return;
             _value = v;
-            foreach (var h in OnValueChanged) h(v);
+            OnValueChanged.Invoke(v);
         }
     }
 

@@ -103,7 +103,7 @@ public sealed class UiSystem
 
     internal void ForgetPresses() => _pressed.Clear();
 
-    private static IPointerHandler? FindHandler(Core.GameObject? hit)
+    internal static IPointerHandler? FindHandler(Core.GameObject? hit)
     {
         for (var t = hit?.Transform; t != null; t = t.Parent)
             foreach (var c in t.GameObject.Components)

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace BottleRange.Engine.UI;
 
 /// <summary>An on/off switch flipped by a click.</summary>
-public sealed class UiToggle : Core.Component, IPointerHandler
+public sealed class UiToggle : Core.Component, IPointerHandler, INamedHandler
 {
     private bool _isOn;
-    public readonly List<Action<bool>> OnValueChanged = new();
+    public readonly UiValueEvent<bool> OnValueChanged = new();
+
+    public string? HandlerDescription => OnValueChanged.Describe();
 
     public bool IsOn
     {
@@ -15,7 +17,7 @@ public sealed class UiToggle : Core.Component, IPointerHandler
         {
             if (value == _isOn) return;
             _isOn = value;
-            foreach (var h in OnValueChanged) h(value);
+            OnValueChanged.Invoke(value);
         }
     }
 

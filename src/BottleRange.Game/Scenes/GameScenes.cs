@@ -10,11 +10,11 @@ public static class GameScenes
 {
     public static BuildList Create() => new BuildList()
         .Add(new SplashScene())
-        .Add(new PlaceholderScene<MainMenuLocal>("MainMenu", "Main Menu", c => c.LoadNextScene))
-        .Add(new PlaceholderScene<ModeSelection>("ModeSelection", "Select Mode", c => c.LoadNextScene))
-        .Add(new PlaceholderScene<LevelSelection>("LevelSelection", "Select Level", c => c.LoadNextScene))
-        .Add(new PlaceholderScene<GunSelection>("GunSelection", "Select Gun", c => c.LoadNextScene))
+        .Add(new MainMenu.MainMenuScene())
+        .Add(new ModeSelectionScene())
+        .Add(new LevelSelectionScene())
+        .Add(new GunSelectionScene())
         .Add(new GamePlayScene())
-        .Add(new PlaceholderScene<GameOver>("Results", "Results", c => c.LoadPreviousScene))
-        .Add(new PlaceholderScene<Store>("Store", "Store", c => c.onClickBack));
+        .Add(new ResultsScene())
+        .Add(new StoreScene());
 }

@@ -58,8 +58,11 @@ public static partial class UiFactory
         return t;
     }
 
-    /// <summary>A rounded button with a label child (child 0) and a click handler.</summary>
-    public static UiButton Button(EngineHost e, string name, Transform parent, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick = null, ColorF? color = null, float fontSize = 30)
+    /// <summary>
+    /// A rounded button with a label child (child 0) and a click handler. A method group names
+    /// itself in the widget listing; a lambda needs <paramref name="handlerName"/> ("Type.Method(arg)").
+    /// </summary>
+    public static UiButton Button(EngineHost e, string name, Transform parent, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick = null, ColorF? color = null, float fontSize = 30, string? handlerName = null)
     {
         var o = e.CreateObject(name, parent);
         Rect(o, anchor, offset, size);
@@ -70,7 +73,11 @@ public static partial class UiFactory
         img.Outline = 3f;
         img.OutlineColor = UiPalette.Rim(img.Color);
         var b = o.AddComponent<UiButton>();
-        if (onClick != null) b.OnClick.Add(onClick);
+        if (onClick != null)
+        {
+            if (handlerName != null) b.OnClick.Add(onClick, handlerName);
+            else b.OnClick.Add(onClick);
+        }
         var t = Text(e, name + "Label", o.Transform, label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, UiPalette.TextOn(img.Color));
         t.Shadow = false;
         return b;

@@ -13,7 +13,7 @@ public static class FirstRun
     public static void Apply(Engine.Storage.IPreferenceStore prefs)
     {
         if (prefs.GetInt(PrefKeys.StartingReward) != 0) return;
-        prefs.SetInt(PrefKeys.CurrentCash, prefs.GetInt(PrefKeys.CurrentCash) + StartingReward);
+        Coins.Add(prefs, StartingReward);
         prefs.SetInt(PrefKeys.StartingReward, 1);
         prefs.SetFloat(PrefKeys.MasterVolume, FirstMasterVolume);
         prefs.SetFloat(PrefKeys.Sensitivity, FirstSensitivity);

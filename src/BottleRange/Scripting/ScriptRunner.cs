@@ -76,6 +76,7 @@ public sealed class ScriptRunner
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
             case "autoplay": Autoplay(line); break;
+            case "widgets": _out.WriteLine(WidgetsJson.Json(_game.Engine)); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }
@@ -126,7 +127,10 @@ public sealed class ScriptRunner
                 if (got != want) Fail(line, $"expected stored {a[1]} = {want.ToString("R", CultureInfo.InvariantCulture)}, found {got.ToString("R", CultureInfo.InvariantCulture)}");
                 break;
             }
-            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float)"); break;
+            case "object":
+                if (_game.Engine.Find(a[1]) == null) Fail(line, $"expected an active object named \"{a[1]}\" in scene {_game.ActiveScene}");
+                break;
+            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float, object)"); break;
         }
     }
 

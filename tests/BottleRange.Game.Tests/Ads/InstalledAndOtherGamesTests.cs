@@ -34,7 +34,8 @@ public class InstalledAndOtherGamesTests
     private static (GameHost game, RecordingPlatform platform, OtherGames button, Sprite[] icons) BootWithButton(int count, int storedIndex)
     {
         var platform = new RecordingPlatform();
-        var game = GameHost.Boot(new BootOptions { StartScene = 1, Platform = platform });
+        // The store screen: a screen without an other-games button of its own.
+        var game = GameHost.Boot(new BootOptions { StartScene = SceneIds.Store, Platform = platform });
         game.Prefs.SetInt(PrefKeys.OtherGames, storedIndex);
         var icons = new Sprite[count];
         var games = new List<GamesData>();

@@ -46,13 +46,16 @@ public class RewardFlagTests
     {
         using var game = AdGame.Boot("all=never,orvo=always");
         AdsManagerVT.ShowRewardedVideoInterstitial();
-        game.Engine.Scenes.LoadScene(6); // the player leaves while the ad is up: the ad layer stays
+        // The player leaves for a screen that does not poll while the ad is up: the ad layer stays.
+        game.Engine.Scenes.LoadScene(3);
         game.Seconds(5.5f);
-        Assert.Equal(6, game.ActiveScene);
+        Assert.Equal(3, game.ActiveScene);
         game.Click("AdClose");
         game.Engine.Scenes.LoadScene(1);
-        game.Frame();
-        Assert.Equal(250, PollFrames(game, 10, 250));
+        game.Frames(10);
+        // The main menu polls: it pays the result at its own amount, once, beside the starting reward.
+        Assert.Equal(15000 + 1250, game.Prefs.GetInt(Game.State.PrefKeys.CurrentCash));
+        Assert.Equal(0, PollFrames(game, 10, 250));
     }
 
     [Theory]

@@ -29,9 +29,14 @@ public class ScriptedRunTests
         {
             var script = string.Join('\n',
                 "# every screen in build order",
-                "load 1", "expect scene 1", "load 2", "expect scene 2", "load 3", "expect scene 3",
-                "load 4", "expect scene 4", "load 5", "expect scene 5", "load 6", "expect scene 6",
-                "load 7", "expect scene 7",
+                "expect object VeltGameScript",
+                "load 1", "expect scene 1", "expect object MainMenuLocal",
+                "load 2", "expect scene 2", "expect object ModeSelection",
+                "load 3", "expect scene 3", "expect object LevelSelection",
+                "load 4", "expect scene 4", "expect object GunSelection",
+                "load 5", "expect scene 5", "expect object GamePlay",
+                "load 6", "expect scene 6", "expect object GameOver",
+                "load 7", "expect scene 7", "expect object Store",
                 "set currentMode NormalMode", "expect field currentMode NormalMode",
                 "set-int CurrentCash 15000", "set-float Sensitivity 1.3",
                 "expect float Sensitivity 1.3", "expect int CurrentCash 15000",
@@ -52,9 +57,10 @@ public class ScriptedRunTests
     }
 
     [Fact]
-    public void A_player_walks_from_the_main_menu_to_the_range_by_pressing_continue()
+    public void A_player_walks_from_the_main_menu_to_the_range_by_pressing_buttons()
     {
-        var script = "load 1\nclick Continue\nexpect scene 2\nclick Continue\nclick Continue\nexpect scene 4\nclick Continue\nexpect scene 5\n";
+        // No ad manager runs without the splash, so PLAY finds no interstitial and the local ad panel comes first.
+        var script = "load 1\nclick PolicyAccept\nclick Play\nclick LocalAdClose\nexpect scene 2\nclick NormalMode\nexpect scene 3\nclick Next\nexpect scene 4\nclick Select\nexpect scene 5\n";
         var (code, _, stderr) = RunGame(script, "--headless", "--script", "-");
         Assert.True(code == 0, stderr);
     }
@@ -63,6 +69,7 @@ public class ScriptedRunTests
     [InlineData("expect scene 4", "line 1: expected scene 4, the active scene is 0")]
     [InlineData("frames 2\nwobble 3", "line 2: unknown command \"wobble\"")]
     [InlineData("click Nowhere", "line 1: click Nowhere: no active object named \"Nowhere\"")]
+    [InlineData("load 7\nexpect object MainMenuLocal", "line 2: expected an active object named \"MainMenuLocal\" in scene 7")]
     [InlineData("set bottleCount many", "line 1: \"many\" is not a int for bottleCount")]
     public void Failed_expectation_or_unknown_command_names_the_line_and_exits_non_zero(string script, string message)
     {

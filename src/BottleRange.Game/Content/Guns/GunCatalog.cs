@@ -94,6 +94,7 @@ public static class GunCatalog
                     MaxAmmo = Whole(g, at, "maxAmmo", 0, 100000, 120),
                     Range = Number(g, at, "range", 1f, 10000f, 200f),
                     Pellets = Whole(g, at, "pellets", 1, 64, 1),
+                    Price = Whole(g, at, "price", 0, int.MaxValue),
                 });
                 Whole(g, at, "price", 0, int.MaxValue, 0); // the gun shop's; checked here with the rest
 

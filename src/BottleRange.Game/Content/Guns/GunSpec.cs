@@ -20,6 +20,8 @@ public sealed record GunSpec
     public int MaxAmmo { get; init; } = 120;
     public float Range { get; init; } = 200f;
     public int Pellets { get; init; } = 1;
+    /// <summary>Coins the gun shop asks for it; 0 for the gun everyone starts with.</summary>
+    public int Price { get; init; }
 
     public const float NormalFieldOfView = 60f;
     public float ScopeFieldOfView => NormalFieldOfView / ScopeZoom;

@@ -1,0 +1,138 @@
+using BottleRange.Engine.Input;
+using BottleRange.Engine.Storage;
+using BottleRange.Game.Hosting;
+using BottleRange.Game.State;
+using BottleRange.Game.Tests.Menus;
+
+namespace BottleRange.Game.Tests.Flow;
+
+/// <summary>
+/// Whole roads through the game, pressed as a player presses: fresh install to a played level
+/// and every way on from the results; the store from each opener; the precision mode bought and
+/// played; a gun bought; quitting.
+/// </summary>
+public class RoadTests
+{
+    /// <summary>A fresh install meets the splash's panel, then the consent question on the main menu.</summary>
+    private static GameHost FreshInstall(string ads = "all=always")
+    {
+        var game = MenuGame.Boot(ads, accepted: false, promotedAppInstalled: false);
+        Assert.True(game.IsUp("PolicyConsent"));
+        game.Tap("PolicyAccept");
+        Assert.Equal(15000, game.Prefs.GetInt(PrefKeys.CurrentCash));
+        return game;
+    }
+
+    private static void ToFirstLevel(GameHost game)
+    {
+        game.Play();
+        game.Tap("NormalMode");
+        Assert.Equal((SceneIds.LevelSelection, 1), (game.ActiveScene, GameConstant.SelectedLevel));
+        game.Tap("Next");
+        Assert.Equal(SceneIds.GunSelection, game.ActiveScene);
+        Assert.Equal((0, 1), (game.Prefs.GetInt(PrefKeys.GunSelected), game.Prefs.GetInt(PrefKeys.Gun(0))));
+        game.Tap("Select");
+    }
+
+    [Theory]
+    [InlineData("Next", SceneIds.GamePlay, 2)]
+    [InlineData("Retry", SceneIds.GamePlay, 1)]
+    [InlineData("SelectLevel", SceneIds.ModeSelection, 1)]
+    [InlineData("MainMenu", SceneIds.MainMenu, 1)]
+    public void Fresh_install_to_level_one_and_every_way_on_from_the_results(string button, int scene, int level)
+    {
+        using var game = FreshInstall();
+        ToFirstLevel(game);
+        Assert.Equal(ModeIds.NormalMode, GameConstant.currentMode);
+        game.PlayMission(win: true);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Levels));
+        Assert.True(game.Prefs.GetInt(PrefKeys.CurrentCash) > 15000);
+
+        game.Tap(button);
+        Assert.Equal((scene, level), (game.ActiveScene, GameConstant.SelectedLevel));
+        if (scene == SceneIds.GamePlay) game.PlayMission(win: true); // and the next mission plays out as well
+    }
+
+    [Theory]
+    [InlineData(SceneIds.MainMenu)]
+    [InlineData(SceneIds.ModeSelection)]
+    [InlineData(SceneIds.GunSelection)]
+    public void The_store_from_each_of_its_openers_and_back(int opener)
+    {
+        using var game = FreshInstall();
+        if (opener >= SceneIds.ModeSelection) game.Play();
+        if (opener == SceneIds.GunSelection)
+        {
+            game.Tap("NormalMode");
+            game.Tap("Next");
+            game.Tap("NextGun"); // browse to a gun not owned: the store and back show it again
+        }
+        Assert.Equal(opener, game.ActiveScene);
+        game.Tap("Store");
+        Assert.Equal((SceneIds.Store, opener), (game.ActiveScene, GameConstant.storeScene));
+        Assert.Equal("x 15000", game.TextOf("CurrentCash"));
+        game.Tap("Back");
+        Assert.Equal(opener, game.ActiveScene);
+        if (opener == SceneIds.GunSelection)
+        {
+            Assert.Equal(1, game.Prefs.GetInt(PrefKeys.GunSelected));
+            game.Tap("Back"); // the gun selection returns to where it was entered from
+            Assert.Equal(SceneIds.LevelSelection, game.ActiveScene);
+        }
+    }
+
+    [Fact]
+    public void The_precision_mode_bought_with_coins_and_played()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.StartingReward, 1);
+        prefs.SetInt(PrefKeys.CurrentCash, 750000);
+        using var game = MenuGame.Boot(prefs: prefs);
+        game.Play();
+        foreach (var press in new[] { "FreeModeLock", "Buy", "Yes" }) game.Tap(press);
+        Assert.Equal((0, 1), (prefs.GetInt(PrefKeys.CurrentCash), prefs.GetInt(PrefKeys.FreeMode)));
+        game.Tap("FreeMode");
+        Assert.Equal((SceneIds.GunSelection, ModeIds.FreeMode), (game.ActiveScene, GameConstant.currentMode));
+        game.Tap("Back"); // precision skips the level selection both ways
+        Assert.Equal(SceneIds.ModeSelection, game.ActiveScene);
+        game.Tap("FreeMode");
+        game.Tap("Select");
+        game.PlayMission(win: false); // the precision mode ends when its misses are spent
+        Assert.Equal(ModeIds.FreeMode, GameConstant.currentMode);
+    }
+
+    [Fact]
+    public void A_gun_bought_in_the_shop_is_carried_into_the_mission()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.StartingReward, 1);
+        prefs.SetInt(PrefKeys.CurrentCash, 200000);
+        using var game = MenuGame.Boot(prefs: prefs);
+        game.Play();
+        game.Tap("TimeAttackMode");
+        game.Tap("Next");
+        game.Tap("NextGun");
+        game.Tap("Buy");
+        game.Tap("BuyYes");
+        Assert.Equal((1, 1), (prefs.GetInt(PrefKeys.Gun(1)), prefs.GetInt(PrefKeys.GunSelected)));
+        Assert.Equal(200000 - 180000, prefs.GetInt(PrefKeys.CurrentCash));
+        game.Tap("Select");
+        Assert.Equal(SceneIds.GamePlay, game.ActiveScene);
+        game.PlayMission(win: true);
+        Assert.Equal(1, prefs.GetInt(PrefKeys.TimeAttackLevels));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_main_menu_quits_by_exit_and_by_escape_after_a_played_road(bool byKey)
+    {
+        using var game = FreshInstall();
+        ToFirstLevel(game);
+        game.PlayMission(win: true);
+        game.Tap("MainMenu");
+        if (byKey) game.Key(Key.Escape);
+        else game.Tap("Exit");
+        Assert.True(game.Platform().QuitRequested);
+    }
+}

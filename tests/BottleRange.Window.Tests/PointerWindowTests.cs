@@ -1,0 +1,156 @@
+using System.Numerics;
+using BottleRange.Engine.Input;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.Raylib;
+using BottleRange.Engine.Storage;
+using BottleRange.Engine.UI;
+using BottleRange.Game.Content;
+using BottleRange.Game.Hosting;
+using BottleRange.Kit.Ads.Simulation;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace BottleRange.Window.Tests;
+
+/// <summary>
+/// The game in a real window, played with real mouse events: each press is aimed at a widget found
+/// through the widget listing, so what is tested is what a player's click reaches.
+/// </summary>
+[Collection("window")]
+public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int FrameLimit = 120;
+    private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-pointer-").FullName;
+
+    private sealed class Session : IDisposable
+    {
+        public required RaylibBackend Backend;
+        public required GameHost Game;
+        public required RealPointer Pointer;
+        public required ITestOutputHelper Output;
+
+        public void Dispose()
+        {
+            Game.Dispose();
+            Pointer.Dispose();
+        }
+
+        public PressableWidget Widget(string name)
+        {
+            foreach (var w in WidgetListing.List(Game.Engine.Ui))
+                if (w.Name == name) return w;
+            throw new Xunit.Sdk.XunitException($"no pressable widget \"{name}\" in scene {Game.ActiveScene}");
+        }
+
+        /// <summary>Moves the real cursor onto a window point and clicks there.</summary>
+        public void ClickAt(Vector2 windowPoint)
+        {
+            var input = Game.Engine.Input;
+            var screen = RL.GetWindowPosition() + windowPoint;
+            Pointer.MoveTo(screen);
+            FramesUntil(() => Vector2.Distance(input.MousePosition, windowPoint) < 1.5f, "the cursor to arrive");
+            Pointer.Button(true);
+            FramesUntil(() => input.IsMouseDown(MouseButton.Left), "the button to go down");
+            Pointer.Button(false);
+            FramesUntil(() => !input.IsMouseDown(MouseButton.Left), "the button to come up");
+            Game.Frames(2); // a load the press asked for takes effect between frames
+        }
+
+        /// <summary>A click on the centre of a listed widget, which nothing may cover.</summary>
+        public void Click(string name)
+        {
+            var w = Widget(name);
+            Assert.False(w.Covered, $"{name} is covered");
+            Output.WriteLine($"scene {Game.ActiveScene}: {name} → {w.Handler}");
+            ClickAt(w.Window.Center);
+        }
+
+        private void FramesUntil(Func<bool> done, string what)
+        {
+            for (var i = 0; i < FrameLimit; i++)
+            {
+                if (done()) return;
+                Game.Frame();
+            }
+            throw new Xunit.Sdk.XunitException($"waited {FrameLimit} frames for {what}");
+        }
+    }
+
+    private Session Start()
+    {
+        var settings = BuildSettingsLoader.LoadGameSettings(BottleRange.ContentLocator.ContentDir);
+        // No network fills: the splash and the main menu show the local ad panel, nothing full-screen.
+        AdSimulation.ApplyOverrides(settings.Build.AdSimulation, "all=never,delay=0");
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = _dir, Silent = true, Log = output.WriteLine });
+        var game = GameHost.Boot(new BootOptions
+        {
+            Backend = backend,
+            Settings = settings,
+            Prefs = new MemoryPreferenceStore(),
+            Platform = new RecordingPlatform(),
+            Seed = 3,
+        });
+        var session = new Session { Backend = backend, Game = game, Pointer = RealPointer.Open(), Output = output };
+        game.Seconds(1f); // the splash's two waits; its local ad panel is up
+        return session;
+    }
+
+    [PointerFact]
+    public void A_player_clicks_through_the_menus_with_the_mouse()
+    {
+        using var s = Start();
+        var game = s.Game;
+        s.Click("LocalAdClose");
+        Assert.Equal(1, game.ActiveScene);
+
+        // The consent question is up: a click on PLAY behind it does nothing.
+        var play = s.Widget("Play");
+        Assert.True(play.Covered);
+        s.ClickAt(play.Window.Center);
+        Assert.Equal(1, game.ActiveScene);
+        s.Click("PolicyAccept");
+        Assert.Equal(1, game.Prefs.GetInt("PolicyStatus"));
+
+        s.Click("Settings");
+        s.Click("Sensitivity");
+        s.Click("SettingsClose");
+        s.Click("Store");
+        Assert.Equal(7, game.ActiveScene);
+        Assert.Equal("x 15000", game.TextOf("CurrentCash"));
+        s.Click("Back");
+        Assert.Equal(1, game.ActiveScene);
+
+        s.Click("Play");
+        s.Click("LocalAdClose");
+        Assert.Equal(2, game.ActiveScene);
+        s.Click("FreeModeLock");
+        s.Click("Buy");
+        s.Click("Yes");
+        Assert.Equal("YOU DO NOT HAVE SUFFICIENT COINS TO UNLOCK PRECISION MODE.", game.TextOf("ConfirmationMessage"));
+        s.Click("TooFewOk");
+        s.Click("NormalMode");
+        Assert.Equal(3, game.ActiveScene);
+        Assert.Equal("NormalMode", Game.State.GameConstant.currentMode);
+
+        s.Click("Next");
+        Assert.Equal(4, game.ActiveScene);
+        s.Click("Select");
+        Assert.Equal(5, game.ActiveScene);
+        s.Click("OKButton");
+        Assert.False(Game.State.GameConstant.isEnd);
+        // The mission is won on the spot; the results follow its closing waits.
+        Game.State.GameConstant.bottleCount = Game.State.GameConstant.bottlesToShoot;
+        for (var i = 0; i < 600 && game.ActiveScene == 5; i++)
+        {
+            game.Frame();
+            if (game.Engine.Find("localAd") != null) s.Click("LocalAdClose");
+        }
+        Assert.Equal(6, game.ActiveScene);
+        s.Click("MainMenu");
+        Assert.Equal(1, game.ActiveScene);
+        s.Click("Exit");
+        Assert.True(game.Engine.Platform.QuitRequested);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+}
