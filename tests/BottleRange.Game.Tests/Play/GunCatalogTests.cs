@@ -42,7 +42,7 @@ public class GunCatalogTests
 /// <summary>A broken guns.json at start-up: one line naming the file and the field, and the range plays with the built-in guns.</summary>
 public class BrokenGunFileTests : IDisposable
 {
-    private const string Good = """{ "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2 }""";
+    private const string Good = """{ "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0 }""";
     private readonly string _dir = Directory.CreateTempSubdirectory("br-guns-").FullName;
 
     private static string SixWith(string first) => "{ \"guns\": [ " + first + string.Concat(Enumerable.Repeat(", " + Good, 5)) + " ] }";
@@ -72,7 +72,7 @@ public class BrokenGunFileTests : IDisposable
             "fireRate 1e400" => SixWith(Good.Replace("\"fireRate\": 2", "\"fireRate\": 1e400")),
             "no damage" => SixWith(Good.Replace("\"damage\": 1, ", "")),
             "unknown field" => SixWith(Good.Replace("}", ", \"colour\": \"red\" }")),
-            "price 1.5" => SixWith(Good.Replace("}", ", \"price\": 1.5 }")),
+            "price 1.5" => SixWith(Good.Replace("\"price\": 0", "\"price\": 1.5")),
             "three guns" => "{ \"guns\": [ " + string.Join(", ", Enumerable.Repeat(Good, 3)) + " ] }",
             "lone surrogate" => SixWith(Good.Replace("\"P\"", "\"\\ud800\"")),
             "a folder" => null,
@@ -99,14 +99,14 @@ public class BrokenGunFileTests : IDisposable
     [Fact]
     public void A_whole_number_price_is_accepted_beside_the_other_fields()
     {
-        var guns = GunCatalog.Parse(SixWith(Good.Replace("}", ", \"price\": 25000 }")), "guns.json");
+        var guns = GunCatalog.Parse(SixWith(Good.Replace("\"price\": 0", "\"price\": 25000")), "guns.json");
         Assert.Equal(6, guns.Count);
     }
 
     [Fact]
     public void The_built_in_guns_are_the_shipped_guns()
     {
-        static object Shape(GunSpec g) => (g.Name, g.Model, g.FireRate, g.Magazine, g.ReloadTime, g.Damage, g.Spread, g.ScopeZoom, g.Recoil, g.MaxAmmo, g.Range, g.Pellets);
+        static object Shape(GunSpec g) => (g.Name, g.Model, g.FireRate, g.Magazine, g.ReloadTime, g.Damage, g.Spread, g.ScopeZoom, g.Recoil, g.MaxAmmo, g.Range, g.Pellets, g.Price);
         Assert.Equal(GunCatalog.Load(GunCatalog.DefaultPath).Select(Shape), BuiltInGuns.All.Select(Shape));
     }
 

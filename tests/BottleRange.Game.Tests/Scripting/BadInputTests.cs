@@ -63,7 +63,7 @@ public class BadInputTests
         ["keydown 200"] = new(Headless, "keydown 200", [ScriptFailed], "unknown key \"200\""),
         ["key 12"] = new(Headless, "key 12", [ScriptFailed], "unknown key \"12\""),
         ["key A,B"] = new(Headless, "key A,B", [ScriptFailed], "unknown key \"A,B\""),
-        ["call a generic method"] = new(Headless, "load 1\ncall Continue.GetComponent", [ScriptFailed], "line 2: Component.GetComponent cannot be called from a script"),
+        ["call a generic method"] = new(Headless, "load 1\ncall Backdrop.GetComponent", [ScriptFailed], "line 2: Component.GetComponent cannot be called from a script"),
         ["call a getter handing out a reference"] = new(Headless, "load 5\ncall Dust.get_Particles", [ScriptFailed], "cannot be called from a script: it returns"),
         ["dump a huge stored float"] = new(Headless, "set-float K 1e30\ndump", [Ok], "\"K\":1E+30"),
         ["dump a huge clock"] = new(Headless, "set timer 1e30\ndump", [Ok], "\"timer\":1E+30"),
