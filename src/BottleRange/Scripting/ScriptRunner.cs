@@ -68,13 +68,13 @@ public sealed class ScriptRunner
             }
             case "expect": Expect(line); break;
             case "call": Call(line); break;
+            case "autoplay": Autoplay(line); break;
             case "screenshot":
                 Need(line, 1);
                 if (!_windowed) _out.WriteLine($"line {line.Number}: screenshot skipped (no window in a headless run)");
                 else if (!_game.Backend.Screenshot(Path.GetFullPath(a[0]))) Fail(line, $"could not save a screenshot to {a[0]}");
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
-            case "autoplay": Autoplay(line); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }
