@@ -16,7 +16,8 @@ namespace BottleRange.Game.Play.Levels;
 /// </summary>
 public static class LayoutBuilder
 {
-    public const float GroundSize = 420f;
+    // Wider than any fog reaches, so no edge of it shows.
+    public const float GroundSize = 600f;
     // NOTE: a hair above the shared ground under every level, so the two never fight for the same depth.
     public const float GroundTop = 0.03f;
 
