@@ -13,8 +13,10 @@ public sealed class CapsuleCollider : Collider
         var s = Transform.LossyScale;
         var r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
         var halfSeg = MathF.Max(0f, Height / 2 - Radius);
-        var a = Transform.TransformPoint(Center + new Vector3(0, -halfSeg, 0));
-        var b = Transform.TransformPoint(Center + new Vector3(0, halfSeg, 0));
+        // One walk up the hierarchy for both ends: trigger tests ask for every capsule at every step.
+        var m = Transform.LocalToWorld;
+        var a = Vector3.Transform(Center + new Vector3(0, -halfSeg, 0), m);
+        var b = Vector3.Transform(Center + new Vector3(0, halfSeg, 0), m);
         return (a, b, r);
     }
 

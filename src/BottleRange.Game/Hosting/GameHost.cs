@@ -32,6 +32,9 @@ public sealed class GameHost : IDisposable
     public EngineLog Log => Engine.Log;
     public IPreferenceStore Prefs => Engine.Prefs;
 
+    /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
+    public Action? BeforeStep { get; set; }
+
     /// <summary>Boots a fresh game: program-start state, the build list, scene 0 loaded on the first frame.</summary>
     public static GameHost Boot(BootOptions options)
     {
@@ -67,9 +70,6 @@ public sealed class GameHost : IDisposable
         Engine.Input.BeginFrame();
         return true;
     }
-
-    /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
-    public Action? BeforeStep { get; set; }
 
     /// <summary>Steps <paramref name="n"/> frames, or fewer when a quit was asked for (Ctrl+C ends a long line between frames).</summary>
     public void Frames(int n)

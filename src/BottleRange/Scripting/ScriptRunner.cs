@@ -68,6 +68,7 @@ public sealed class ScriptRunner
             }
             case "expect": Expect(line); break;
             case "call": Call(line); break;
+            case "autoplay": Autoplay(line); break;
             case "screenshot":
                 Need(line, 1);
                 if (!_windowed) _out.WriteLine($"line {line.Number}: screenshot skipped (no window in a headless run)");
@@ -75,7 +76,6 @@ public sealed class ScriptRunner
                     Fail(line, $"could not save a screenshot to {a[0]}: {_game.Backend.LastScreenshotProblem ?? "no picture"}");
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
-            case "autoplay": Autoplay(line); break;
             case "widgets": _out.WriteLine(WidgetsJson.Json(_game.Engine)); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;

@@ -37,6 +37,9 @@ public sealed class BotWinsTests
         {
             data.Add(site, 1); // variant 1
             data.Add(site, 2); // variant 0
+            // Long missions of both variants: the spawners keep feeding bottles.
+            data.Add(site, 39);
+            data.Add(site, 40);
         }
         return data;
     }

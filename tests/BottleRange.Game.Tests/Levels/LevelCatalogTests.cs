@@ -1,4 +1,8 @@
+using System.Numerics;
 using BottleRange.Game.Content.Levels;
+using BottleRange.Game.Hosting;
+using BottleRange.Game.Play.Bot;
+using BottleRange.Game.State;
 using BottleRange.Game.Play;
 using BottleRange.Game.Play.Levels;
 using BottleRange.Game.Play.Range;
@@ -81,5 +85,24 @@ public sealed class LevelCatalogTests : IDisposable
         Assert.True(layout.GetComponent<LayoutRoot>()!.IsBuilt);
         Assert.True(LevelSceneryTests.CountGlass(world) >= 6);
         Assert.NotNull(world.Engine.FindComponent<BenchBottleControler>());
+    }
+
+    [Fact]
+    public void The_game_starts_with_a_corrupt_level_file_and_that_level_is_won_on_its_plain_layout()
+    {
+        File.WriteAllText(LevelPath(7), "{ \"level\": 7, \"name\": 12 }");
+        using var host = GameHost.Boot(new BootOptions { StartScene = SceneIds.MainMenu, Settings = new GameSettings { ContentDir = _dir } });
+        host.Prefs.SetFloat(PrefKeys.Sensitivity, 0.1f);
+        GameConstant.currentMode = ModeIds.NormalMode;
+        GameConstant.SelectedLevel = 7;
+        host.Engine.Scenes.LoadScene(SceneIds.GamePlay);
+        host.Frame();
+
+        var result = Autoplay.Play(host, 120f);
+
+        Assert.True(result.Won, result.ToString());
+        var line = Assert.Single(host.Log.Lines, l => l.Contains("level07.json"));
+        Assert.Equal("content/levels/level07.json: level 7: field \"name\" must be a text; playing a plain layout", line);
+        Assert.Equal(Vector3.Zero, host.Engine.Find("Player")!.Transform.Position);
     }
 }
