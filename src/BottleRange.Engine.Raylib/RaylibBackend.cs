@@ -37,7 +37,7 @@ public sealed class RaylibBackend : IBackend
         _log = options.Log ?? (_ => { });
         // NOTE: the font is found and rasterised while the window opens; both take a while.
         var font = FontLoader.PrepareAsync();
-        WindowSetup.Open(options.Width, options.Height, options.Msaa, options.VerboseNativeLog);
+        WindowSetup.Open(options.Width, options.Height, options.Msaa, options.VerboseNativeLog, _log);
         try
         {
             if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
@@ -55,7 +55,10 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool Scripted => _options.Scripted;
-    public string ScreenshotFolder => _options.ScreenshotDir ?? Path.Combine(_options.DataDir, "screenshots");
+    /// <summary>Where F12 saves pictures; null when the run has no data folder.</summary>
+    public string? ScreenshotFolder => _options.ScreenshotDir ?? (_options.DataDir is { } d ? Path.Combine(d, "screenshots") : null);
+
+    public string? LastScreenshotProblem { get; private set; }
 
     /// <summary>Draw calls of the last presented frame: instanced mesh draws, the sky and the UI's batches.</summary>
     public int DrawCallsLastFrame { get; private set; }
@@ -78,7 +81,11 @@ public sealed class RaylibBackend : IBackend
         if (RL.WindowShouldClose()) return false;
         engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        if (RL.IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenCapture.TimestampedPath(ScreenshotFolder);
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            if (ScreenshotFolder is { } folder) _pendingShot = ScreenCapture.TimestampedPath(folder);
+            else _log("Screenshot failed: this run has no data folder to keep it in.");
+        }
         if (Scripted) return true;
         engine.Input.WindowFocused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         _devices.FollowPointerLock(engine.Input);
@@ -115,7 +122,8 @@ public sealed class RaylibBackend : IBackend
             Rlgl.DrawRenderBatchActive();
             var path = _pendingShot;
             _pendingShot = null;
-            _log(ScreenCapture.SavePng(path) ? $"Screenshot saved: {path}" : $"Screenshot failed: {path}");
+            var problem = ScreenCapture.SavePng(path, makeFolder: true);
+            _log(problem == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {path} ({problem})");
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
@@ -127,16 +135,20 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Draws the last presented frame again and saves it; false before any frame.</summary>
     public bool Screenshot(string path)
     {
-        if (_disposed || _lastEngine == null) return false;
+        if (_disposed || _lastEngine == null)
+        {
+            LastScreenshotProblem = "no frame has been drawn yet";
+            return false;
+        }
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         // NOTE: after a swap the back buffer's content is undefined, so the frame is drawn
         // again (the engine has not stepped since) and read before any swap.
         RL.BeginDrawing();
         DrawFrame(_lastEngine, w, h);
         Rlgl.DrawRenderBatchActive();
-        var ok = ScreenCapture.SavePng(path);
-        if (!ok) _log($"Screenshot failed: {path}");
-        return ok;
+        // The caller says what went wrong, once; nothing is logged here.
+        LastScreenshotProblem = ScreenCapture.SavePng(path, makeFolder: false);
+        return LastScreenshotProblem == null;
     }
 
     private void DrawFrame(EngineHost engine, int w, int h)

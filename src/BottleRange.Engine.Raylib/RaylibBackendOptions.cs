@@ -3,8 +3,9 @@ namespace BottleRange.Engine.Raylib;
 /// <summary>How the window backend starts.</summary>
 public sealed record RaylibBackendOptions
 {
-    /// <summary>The game's data folder; F12 screenshots go into its "screenshots" folder unless <see cref="ScreenshotDir"/> says otherwise.</summary>
-    public required string DataDir { get; init; }
+    /// <summary>The game's data folder; F12 screenshots go into its "screenshots" folder unless <see cref="ScreenshotDir"/> says otherwise.
+    /// Null when the run keeps no data (F12 then says so).</summary>
+    public required string? DataDir { get; init; }
 
     /// <summary>Where F12 saves pictures; null means DataDir/screenshots.</summary>
     public string? ScreenshotDir { get; init; }

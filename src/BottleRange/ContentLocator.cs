@@ -4,18 +4,20 @@ using BottleRange.Game.Hosting;
 
 namespace BottleRange;
 
-/// <summary>Finds the content folder shipped beside the executable and loads the build settings and the levels from it.</summary>
+/// <summary>Finds the content folder shipped beside the executable and loads the build settings, the guns and the levels from it.</summary>
 public static class ContentLocator
 {
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>
-    /// The build settings and the level content; a broken settings file is one log line naming the
-    /// field, and the game runs on defaults; a broken level or site file is one log line naming the
-    /// file, the level and the field, and that level plays a plain layout.
+    /// The build settings, the guns and the level content. A broken settings or gun file is one log
+    /// line naming the field, and the game runs on defaults (the built-in guns); a broken level or
+    /// site file is one log line naming the file, the level and the field, and that level plays a
+    /// plain layout.
     /// </summary>
     public static GameSettings LoadSettings(EngineLog log)
     {
+        Game.Content.Guns.GunCatalog.LoadAtStartup(log.Write);
         GameSettings settings;
         try { settings = Game.Content.BuildSettingsLoader.LoadGameSettings(ContentDir); }
         catch (Game.Content.BuildSettingsException e)

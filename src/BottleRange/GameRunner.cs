@@ -21,12 +21,12 @@ public static class GameRunner
         {
             try
             {
-                var text = options.ScriptPath == "-" ? stdin.ReadToEnd() : File.ReadAllText(options.ScriptPath);
+                var text = options.ScriptPath == "-" ? stdin.ReadToEnd() : RegularFile.ReadAllText(options.ScriptPath, MaxScriptBytes, allowStreams: true);
                 script = ScriptParser.Parse(text);
             }
             catch (ScriptException e)
             {
-                stderr.WriteLine($"bottle-range: {e.Message}");
+                stderr.WriteLine($"bottle-range: script {ScriptName(options)}: {e.Message}");
                 return ExitCodes.ScriptFailed;
             }
             catch (IOException e)
@@ -41,20 +41,30 @@ public static class GameRunner
             }
         }
 
+        // A headless run without a data folder keeps its store in memory: tests never touch the player's progress.
+        string? dataDir = null;
+        if (!options.Headless || options.DataDir != null)
+        {
+            if (DataFolder.TryResolve(options.DataDir, out var dir, out var problem)) dataDir = dir;
+            else if (options.DataDir != null)
+            {
+                stderr.WriteLine($"bottle-range: --data-dir {options.DataDir}: cannot keep the game's data there ({problem})");
+                return ExitCodes.BadArguments;
+            }
+            else log.Write($"The data folder {dir} cannot be used ({problem}); progress and settings are kept in memory for this run only.");
+        }
+        using var store = dataDir != null ? new FilePreferenceStore(dataDir, log.Write) : null;
+        IPreferenceStore prefs = (IPreferenceStore?)store ?? new MemoryPreferenceStore();
+
         // NOTE: the build settings are read while the window opens; both take a while.
         var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
-        // A headless run without a data folder keeps its store in memory: tests never touch the player's progress.
-        using var store = options.Headless && options.DataDir == null
-            ? null
-            : FilePreferenceStore.Open(options.DataDir, log.Write);
-        IPreferenceStore prefs = (IPreferenceStore?)store ?? new MemoryPreferenceStore();
 
         IBackend backend;
         try
         {
             backend = options.Headless
                 ? new NullBackend(GameHost.FrameSeconds)
-                : WindowBackend.Create(options, script != null, log, store?.FilePath is { } p ? Path.GetDirectoryName(p)! : Path.GetTempPath());
+                : WindowBackend.Create(options, script != null, log, dataDir);
         }
         catch (WindowUnavailableException e)
         {
@@ -88,7 +98,7 @@ public static class GameRunner
             }
             catch (ScriptException e)
             {
-                stderr.WriteLine($"bottle-range: script {options.ScriptPath}: {e.Message}");
+                stderr.WriteLine($"bottle-range: script {ScriptName(options)}: {e.Message}");
                 return ExitCodes.ScriptFailed;
             }
             if (options.ScreenshotPath != null) SaveScreenshot(game, options.ScreenshotPath, stderr);
@@ -114,6 +124,11 @@ public static class GameRunner
     private static void SaveScreenshot(GameHost game, string path, TextWriter stderr)
     {
         var full = Path.GetFullPath(path);
-        if (!game.Backend.Screenshot(full)) stderr.WriteLine($"bottle-range: could not save a screenshot to {full}");
+        if (!game.Backend.Screenshot(full))
+            stderr.WriteLine($"bottle-range: could not save a screenshot to {full}: {game.Backend.LastScreenshotProblem ?? "no picture"}");
     }
+
+    private const int MaxScriptBytes = 64 * 1024 * 1024;
+
+    private static string ScriptName(Options options) => options.ScriptPath == "-" ? "(standard input)" : options.ScriptPath!;
 }

@@ -17,7 +17,7 @@ public static class WindowBackend
     public const int PlayedFramesPerSecond = 60;
 
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
-    public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string dataDir)
+    public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string? dataDir)
     {
         try
         {

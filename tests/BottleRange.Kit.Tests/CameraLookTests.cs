@@ -44,6 +44,27 @@ public class CameraLookTests
         Assert.Equal(0f, look.Transform.Right.Y, 4); // no roll
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0.1f, 100f)]
+    [InlineData(float.PositiveInfinity, 0.1f, 100f)]
+    [InlineData(0.1f, float.NaN, 100f)]
+    [InlineData(0.1f, float.NegativeInfinity, 100f)]
+    [InlineData(0.1f, 0.1f, float.PositiveInfinity)]
+    [InlineData(float.MaxValue, 0.1f, float.MaxValue)]
+    public void A_non_finite_factor_or_input_never_reaches_the_camera(float turn, float smoothing, float lookX)
+    {
+        var (world, look, input) = Look(turn, smoothing);
+        input.LookX = lookX;
+        input.LookY = lookX;
+        world.Step(3);
+        input.LookX = input.LookY = 0f;
+        world.Step(3);
+
+        var r = look.Transform.Rotation;
+        Assert.True(float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Z) && float.IsFinite(r.W), $"rotation {r}");
+        Assert.True(float.IsFinite(look.Yaw) && float.IsFinite(look.Pitch), $"yaw {look.Yaw}, pitch {look.Pitch}");
+    }
+
     [Fact]
     public void Pitch_stays_within_its_limits_and_smoothing_of_one_or_more_is_at_once()
     {

@@ -26,7 +26,8 @@ public static class WindowSetup
     public static bool IsOpen => _open;
 
     /// <summary>Opens the window (vsync, resizable, optional MSAA) or throws <see cref="NoDisplayException"/>.</summary>
-    public static void Open(int width, int height, bool msaa, bool verbose)
+    /// <param name="log">Told if raylib's own F12 capture could not be switched off.</param>
+    public static void Open(int width, int height, bool msaa, bool verbose, Action<string>? log = null)
     {
         if (_open) throw new InvalidOperationException("Only one Bottle Range window can be open at a time.");
         if (!HasDisplay()) throw new NoDisplayException();
@@ -44,6 +45,9 @@ public static class WindowSetup
         _open = true;
         // The game handles Escape itself (pause, back); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
+        // F12 is the game's own picture, into the data folder; raylib's would land in the working folder.
+        if (BuiltInCaptureSwitch.TurnOff() is { } why)
+            log?.Invoke($"F12 may also save raylib's own screenshotNNN.png in the working folder: its capture key could not be switched off ({why}).");
     }
 
     public static void Close()

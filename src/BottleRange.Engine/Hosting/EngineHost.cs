@@ -19,7 +19,7 @@ namespace BottleRange.Engine.Hosting;
 ///
 /// A frame: pending scene load → time → input axes → UI pointer dispatch → Start of new
 /// components → fixed steps (FixedUpdate, triggers) → Update → timed waits → LateUpdate →
-/// deferred destroys.
+/// deferred destroys → the store told the frame has ended.
 /// </summary>
 public sealed class EngineHost
 {
@@ -43,6 +43,7 @@ public sealed class EngineHost
         Scheduler = new Scheduler(Time);
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this, builds);
+        Prefs.EndOfFrame(); // nothing has run yet: from here on the store saves at frame ends only
     }
 
     public EngineLog Log { get; }
@@ -141,6 +142,7 @@ public sealed class EngineHost
         {
             // The movie is modal: the game stands still until it ends.
             Movie.Advance(realSeconds);
+            Prefs.EndOfFrame();
             return;
         }
         Time.Advance(realSeconds);
@@ -185,6 +187,7 @@ public sealed class EngineHost
         Audio.Advance(Time.UnscaledDeltaTime);
         ProcessDestroys(false);
         Array.Clear(_frameBuffer, 0, count);
+        Prefs.EndOfFrame();
     }
 
     private int Snapshot()

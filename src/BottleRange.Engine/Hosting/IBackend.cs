@@ -17,4 +17,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Saves a picture of the last presented frame; false where there is no picture.</summary>
     bool Screenshot(string path);
+
+    /// <summary>Why the last <see cref="Screenshot"/> returned false, in a few words.</summary>
+    string? LastScreenshotProblem => null;
 }

@@ -19,6 +19,43 @@ public static class DataFolder
         return dir;
     }
 
+    /// <summary>
+    /// Like <see cref="Resolve"/>, but a folder that cannot be made or used (a file in the way, no
+    /// permission, a bad name) is a <paramref name="problem"/> saying why, not an exception.
+    /// </summary>
+    public static bool TryResolve(string? overrideDir, out string dir, out string problem)
+    {
+        dir = "";
+        problem = "";
+        try
+        {
+            dir = Choose(
+                overrideDir,
+                Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            if (!Path.IsPathRooted(dir))
+            {
+                problem = "there is no home folder to keep it in";
+                return false;
+            }
+            for (var at = dir; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            {
+                if (FileKinds.Of(at) is FileKind.Regular or FileKind.Other)
+                {
+                    problem = at == dir ? "it is a file, not a folder" : $"{at} is a file, not a folder";
+                    return false;
+                }
+            }
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e is UnauthorizedAccessException ? "no permission to create it" : e.Message;
+            return false;
+        }
+    }
+
     internal static string Choose(string? overrideDir, string? xdgDataHome, string home)
     {
         if (!string.IsNullOrEmpty(overrideDir))

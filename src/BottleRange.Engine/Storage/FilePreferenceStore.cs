@@ -6,7 +6,8 @@ namespace BottleRange.Engine.Storage;
 /// <summary>
 /// Preferences kept in memory and mirrored to <c>prefs.json</c> in the data folder.
 /// Reads never touch the disk. Writes are picked up by a background writer shortly after the
-/// first unsaved change; the previous good file is kept as <c>prefs.json.bak</c>. Nothing here
+/// first unsaved change; the previous good file is kept as <c>prefs.json.bak</c>. Under an
+/// engine the writer only ever saves the store as it stood at the end of a frame. Nothing here
 /// throws into the game for a bad file or a failing disk: problems go to the log.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
@@ -23,7 +24,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private bool _dirty;
     private long _dueAt; // Stopwatch timestamp; 0 while no change is waiting for the timer
     private bool _saveNow;
+    private bool _saveRequested;
     private bool _stopping;
+    private IReadOnlyList<PreferenceEntry> _published = [];
 
     // One save at a time, guarded by _io.
     private readonly object _io = new();
@@ -33,7 +36,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public string FilePath { get; }
     public string BackupPath { get; }
 
-    /// <param name="folder">The data folder (see <see cref="DataFolder.Resolve"/>); created if missing.</param>
+    /// <param name="folder">The data folder (see <see cref="DataFolder.TryResolve"/>); created if missing.</param>
     /// <param name="log">Receives one line per problem. May be called from the writer thread.</param>
     /// <param name="saveDelay">How long after the first unsaved change the writer saves.</param>
     public FilePreferenceStore(string folder, Action<string> log, TimeSpan? saveDelay = null)
@@ -60,20 +63,44 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         _writer.Start();
     }
 
-    /// <summary>Resolves the data folder (see <see cref="DataFolder.Resolve"/>) and opens the store in it.</summary>
-    public static FilePreferenceStore Open(string? overrideDir, Action<string> log) =>
-        new(DataFolder.Resolve(overrideDir), log);
+    // Frame boundaries, game thread only. Once the engine marks the end of frames, a write only
+    // notes that the frame changed something; the end of the frame hands the writer a copy.
+    private bool _framed;
+    private bool _changedInFrame;
 
     protected override void Changed()
     {
+        if (_framed)
+            _changedInFrame = true;
+        else
+            Publish(); // no frames: every write stands on its own
+    }
+
+    public override void EndOfFrame()
+    {
+        _framed = true;
+        if (!_changedInFrame)
+            return;
+        _changedInFrame = false;
+        Publish();
+    }
+
+    /// <summary>Hands the writer the store as it is now, and arms its timer.</summary>
+    private void Publish()
+    {
+        var snapshot = Snapshot();
         lock (_schedule)
         {
+            _published = snapshot;
             _dirty = true;
-            if (_dueAt == 0)
+            if (_saveRequested)
             {
-                _dueAt = Stopwatch.GetTimestamp() + (long)(_saveDelay.TotalSeconds * Stopwatch.Frequency);
-                Monitor.Pulse(_schedule);
+                _saveRequested = false;
+                _saveNow = true;
             }
+            if (_dueAt == 0)
+                _dueAt = Stopwatch.GetTimestamp() + (long)(_saveDelay.TotalSeconds * Stopwatch.Frequency);
+            Monitor.Pulse(_schedule);
         }
     }
 
@@ -81,6 +108,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         lock (_schedule)
         {
+            if (_changedInFrame)
+                _saveRequested = true; // saved as soon as the frame's end hands it over
             if (!_dirty)
                 return;
             _saveNow = true;
@@ -88,7 +117,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    public override void Flush() => Save();
+    /// <summary>Saves now. Called between frames (at exit), so the store as it is counts as a frame's end.</summary>
+    public override void Flush()
+    {
+        if (_changedInFrame)
+        {
+            _changedInFrame = false;
+            Publish();
+        }
+        Save();
+    }
 
     public void Dispose()
     {
@@ -100,8 +138,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             Monitor.Pulse(_schedule);
         }
         _writer.Join();
-        Save();
+        Flush();
     }
+
+    /// <summary>What the writer thread does when it wakes, for tests that need it at an exact moment.</summary>
+    internal void SaveAsTheWriterWould() => Save();
 
     private void WriterLoop()
     {
@@ -136,6 +177,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         lock (_io)
         {
+            IReadOnlyList<PreferenceEntry> published;
             lock (_schedule)
             {
                 if (!_dirty)
@@ -143,9 +185,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                 _dirty = false;
                 _dueAt = 0;
                 _saveNow = false;
+                published = _published;
             }
 
-            byte[] content = PreferenceFileFormat.Serialize(Snapshot());
+            byte[] content = PreferenceFileFormat.Serialize(published);
             if (_onDisk != null && content.AsSpan().SequenceEqual(_onDisk))
                 return;
             try
@@ -182,6 +225,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             Fill(main.Entries);
             _onDisk = main.Bytes;
+            LogDropped(FilePath, main.Dropped);
             return;
         }
 
@@ -192,7 +236,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         var backup = ReadFile(BackupPath);
         string? backupNote = null;
         if (backup.Entries != null)
+        {
             Fill(backup.Entries);
+            LogDropped(BackupPath, backup.Dropped);
+        }
         else if (backup.Problem != null)
             backupNote = $"; the last good copy {BackupPath} was unreadable too ({backup.Problem}), {DescribeSetAside(SetAside(BackupPath))}";
 
@@ -205,6 +252,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             Log($"Preferences file {FilePath} was missing{backupNote} and {outcome}.");
     }
 
+    private void LogDropped(string path, List<string> keys)
+    {
+        if (keys.Count > 0)
+            Log($"Preferences file {path}: {string.Join(", ", keys.Select(k => $"\"{PreferenceFileFormat.Cut(k)}\""))} held no finite number; read as absent.");
+    }
+
     private void Fill(List<PreferenceEntry> entries)
     {
         lock (Gate)
@@ -214,7 +267,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    private readonly record struct FileRead(List<PreferenceEntry>? Entries, byte[]? Bytes, string? Problem);
+    private readonly record struct FileRead(List<PreferenceEntry>? Entries, byte[]? Bytes, string? Problem, List<string> Dropped);
 
     /// <summary>Missing file: all null. Bad file: Problem set.</summary>
     private static FileRead ReadFile(string path)
@@ -222,20 +275,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (FileKinds.Of(path) == FileKind.Missing)
                 return default;
-            if (info.Length > PreferenceFileFormat.MaxFileBytes)
-                return new FileRead(null, null, $"{info.Length} bytes is far too large");
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, PreferenceFileFormat.MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return default;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new FileRead(null, null, e.Message);
+            return new FileRead(null, null, e.Message, []);
         }
-        return PreferenceFileFormat.TryParse(bytes, out var entries, out string problem)
-            ? new FileRead(entries, bytes, null)
-            : new FileRead(null, null, problem);
+        return PreferenceFileFormat.TryParse(bytes, out var entries, out string problem, out var dropped)
+            ? new FileRead(entries, bytes, null, dropped)
+            : new FileRead(null, null, problem, []);
     }
 
     /// <summary>Moves a bad file out of the way, keeping it for a human to look at. Returns the new path, or null.</summary>
@@ -247,7 +301,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
+            if (FileKinds.Of(path) == FileKind.Folder)
+                Directory.Move(path, target);
+            else
+                File.Move(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

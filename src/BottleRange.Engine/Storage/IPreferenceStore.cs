@@ -21,6 +21,12 @@ public interface IPreferenceStore
 
     /// <summary>Writes everything now and waits for it (used at exit).</summary>
     void Flush();
+
+    /// <summary>
+    /// The engine calls this when a frame's work is done. A file-backed store saves only what it
+    /// held at such a moment, so a save never catches a handler between two of its writes.
+    /// </summary>
+    void EndOfFrame();
 }
 
 public enum PreferenceKind { Int, Float }

@@ -51,4 +51,6 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual void RequestSave() { }
 
     public virtual void Flush() { }
+
+    public virtual void EndOfFrame() { }
 }

@@ -40,9 +40,15 @@ internal static class PreferenceFileFormat
     }
 
     /// <summary>Parses a whole file; on failure <paramref name="problem"/> says what was wrong.</summary>
-    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem)
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem) =>
+        TryParse(utf8, out entries, out problem, out _);
+
+    /// <param name="dropped">Float entries whose number is not finite (NaN, infinity, or beyond the
+    /// float range): left out, so they read as absent, rather than failing the whole file.</param>
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem, out List<string> dropped)
     {
         entries = [];
+        dropped = [];
         if (utf8.Span.StartsWith("\uFEFF"u8))
             utf8 = utf8[3..];
         if (utf8.Length == 0)
@@ -54,19 +60,25 @@ internal static class PreferenceFileFormat
         try
         {
             using var doc = JsonDocument.Parse(utf8);
-            problem = ReadRoot(doc.RootElement, entries) ?? "";
+            problem = ReadRoot(doc.RootElement, entries, dropped) ?? "";
         }
         catch (JsonException e)
         {
             problem = "not valid JSON: " + e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // A name or text with an escape that is no character (a lone surrogate).
+            problem = "not valid text: " + e.Message;
+        }
         if (problem.Length == 0)
             return true;
         entries.Clear();
+        dropped.Clear();
         return false;
     }
 
-    private static string? ReadRoot(JsonElement root, List<PreferenceEntry> entries)
+    private static string? ReadRoot(JsonElement root, List<PreferenceEntry> entries, List<string> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
             return "the top level is not a JSON object";
@@ -81,10 +93,13 @@ internal static class PreferenceFileFormat
         foreach (var property in list.EnumerateObject())
         {
             if (!seen.Add(property.Name))
-                return $"entry \"{property.Name}\" appears twice";
+                return $"entry \"{Cut(property.Name)}\" appears twice";
             if (ReadEntry(property.Name, property.Value) is not { } entry)
-                return $"entry \"{property.Name}\" is not a single \"i\" (int) or \"f\" (float) value";
-            entries.Add(entry);
+                return $"entry \"{Cut(property.Name)}\" is not a single \"i\" (int) or \"f\" (float) value";
+            if (entry.Kind == PreferenceKind.Float && !float.IsFinite(entry.FloatValue))
+                dropped.Add(property.Name);
+            else
+                entries.Add(entry);
         }
         return null;
     }
@@ -106,6 +121,10 @@ internal static class PreferenceFileFormat
             return new PreferenceEntry(key, PreferenceKind.Float, 0, f);
         return null;
     }
+
+    /// <summary>A key as a message shows it: long ones cut, so a huge name never floods the log.</summary>
+    public static string Cut(string text, int max = 60) =>
+        text.Length <= max ? text : string.Concat(text.AsSpan(0, max), $"… ({text.Length} characters)");
 
     // Written as a string; a plain JSON number is accepted too, for hand-edited files.
     private static float? ReadFloat(JsonElement value)

@@ -20,10 +20,12 @@ public static class BuildSettingsLoader
         return new GameSettings { ContentDir = contentDir, PromotedAppId = build.PromotedApp.PackageId, Build = build };
     }
 
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     public static BuildSettings LoadFile(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Engine.Storage.RegularFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new BuildSettingsException($"{path}: cannot read the build settings: {e.Message}", e);
@@ -41,6 +43,18 @@ public static class BuildSettingsLoader
             throw new BuildSettingsException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
         using (doc)
+        {
+            try { return Read(doc, file); }
+            catch (InvalidOperationException e)
+            {
+                // A text with an escape that is no character (a lone surrogate).
+                throw new BuildSettingsException($"{file}: not valid text: {e.Message}", e);
+            }
+        }
+    }
+
+    private static BuildSettings Read(JsonDocument doc, string file)
+    {
         {
             var root = new SettingsNode(file, "", doc.RootElement);
             root.OnlyKnown("appPackageId", "promotedApp", "otherGames", "links", "installedPackages", "introMovie", "ads", "adSimulation");

@@ -32,6 +32,9 @@ public sealed class GameHost : IDisposable
     public EngineLog Log => Engine.Log;
     public IPreferenceStore Prefs => Engine.Prefs;
 
+    /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
+    public Action? BeforeStep { get; set; }
+
     /// <summary>Boots a fresh game: program-start state, the build list, scene 0 loaded on the first frame.</summary>
     public static GameHost Boot(BootOptions options)
     {
@@ -68,12 +71,10 @@ public sealed class GameHost : IDisposable
         return true;
     }
 
-    /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
-    public Action? BeforeStep { get; set; }
-
+    /// <summary>Steps <paramref name="n"/> frames, or fewer when a quit was asked for (Ctrl+C ends a long line between frames).</summary>
     public void Frames(int n)
     {
-        for (var i = 0; i < n; i++) Frame();
+        for (var i = 0; i < n && !Engine.Platform.QuitRequested; i++) Frame();
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
@@ -128,7 +129,7 @@ public sealed class GameHost : IDisposable
     {
         frames = Math.Max(1, frames);
         Press(from);
-        for (var i = 1; i <= frames; i++)
+        for (var i = 1; i <= frames && !Engine.Platform.QuitRequested; i++)
         {
             var p = Engine.Ui.CanvasToWindow(Vector2.Lerp(from, to, i / (float)frames));
             Engine.Input.PointerMove(MousePointer, p);

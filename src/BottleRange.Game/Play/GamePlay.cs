@@ -116,6 +116,9 @@ public sealed class GamePlay : ScreenController
             SetText(missionNo, ObjectiveText.FreeModeTitle);
             SetText(missionDetail, ObjectiveText.FreeModeDetail);
             GameConstant.bulletsGiven = LevelTable.FreeModeBudget;
+            // Only misses end this mode, so the gun must never run dry first: a player who hits
+            // every shot would otherwise be left with an empty gun and a mission that never ends.
+            SetMaxAmmo(NormalModeAmmo);
         }
         else if (mode == ModeIds.TimeAttack)
         {

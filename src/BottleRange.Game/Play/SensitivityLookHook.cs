@@ -23,7 +23,10 @@ public sealed class SensitivityLookHook : ILookHook
     }
 
     public float TurnScale(CameraLook look) =>
-        _phone ? _prefs.GetFloat(PrefKeys.Sensitivity) * GameConstant.zoomSensitivity : look.Sensitivity;
+        _phone ? Finite(_prefs.GetFloat(PrefKeys.Sensitivity) * GameConstant.zoomSensitivity) : look.Sensitivity;
 
-    public float Smoothing(CameraLook look) => _prefs.GetFloat(PrefKeys.Sensitivity);
+    public float Smoothing(CameraLook look) => Finite(_prefs.GetFloat(PrefKeys.Sensitivity));
+
+    // A NaN or infinite factor would turn the camera into NaN and the world would vanish.
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 }

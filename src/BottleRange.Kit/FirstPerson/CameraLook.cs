@@ -87,6 +87,11 @@ public sealed class CameraLook : Component
         var lookY = Input?.LookY ?? 0f;
         var dx = lookX * scale * timeScale;
         var dy = lookY * scale * timeScale;
+        // A non-finite turn (a broken factor or input) is no turn: once in the angles it never leaves.
+        if (!float.IsFinite(dx)) dx = 0f;
+        if (!float.IsFinite(dy)) dy = 0f;
+        if (!float.IsFinite(RecoilX)) RecoilX = 0f;
+        if (!float.IsFinite(RecoilY)) RecoilY = 0f;
         if (!DeadzoneAiming)
         {
             Yaw += dx;
@@ -108,6 +113,7 @@ public sealed class CameraLook : Component
             if (Player == null || Player.SecondsSinceMoved > 0.1f)
             {
                 var factor = MathF.Min(1f, smoothing * smoothDt * 60f / timeScale);
+                if (!float.IsFinite(factor)) factor = 1f;
                 next = Quaternion.Slerp(Transform.Rotation, _target, MathF.Max(0f, factor));
             }
             else next = _target;

@@ -24,10 +24,10 @@ public static class OptionsParser
             {
                 case "--script": o.ScriptPath = Value(); break;
                 case "--headless": o.Headless = true; break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = NotEmpty(a, Value()); break;
                 case "--seed": o.Seed = Number(a, Value(), int.MinValue); o.SeedGiven = true; break;
                 case "--frames": o.Frames = Number(a, Value(), 1); break;
-                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--screenshot": o.ScreenshotPath = ScreenshotValue(Value()); break;
                 case "--ads": o.AdsRules = AdsValue(Value()); break;
                 case "--bench": o.Bench = true; break;
                 case "--autoplay": o.Autoplay = true; break;
@@ -39,6 +39,14 @@ public static class OptionsParser
         if (o.Headless && o.ScreenshotPath != null) throw new OptionsException("--screenshot needs a window; leave out --headless");
         return o;
     }
+
+    private static string NotEmpty(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new OptionsException($"{option} needs a folder, got an empty value") : text;
+
+    private static string ScreenshotValue(string text) =>
+        ScreenshotTarget.Check(text, out var problem) is { } full
+            ? full
+            : throw new OptionsException($"--screenshot {(text.Length > 80 ? text[..80] + "…" : text)}: {problem}");
 
     private static string AdsValue(string text)
     {

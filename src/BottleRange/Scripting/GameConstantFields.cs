@@ -31,7 +31,8 @@ public static class GameConstantFields
         }
         else if (t == typeof(float))
         {
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
+            // NaN and infinity are refused: no clock or factor of the game means anything with them.
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
         }
         error = $"\"{text}\" is not a {TypeName(t)} for {field.Name}";
         return null;

@@ -41,8 +41,8 @@ public sealed class ScriptRunner
         var a = line.Args;
         switch (line.Command)
         {
-            case "frames": _game.Frames(Int(line, 0, min: 0)); break;
-            case "seconds": _game.Seconds(Float(line, 0, min: 0)); break;
+            case "frames": _game.Frames(ScriptLimits.Frames(line, 0)); break;
+            case "seconds": _game.Seconds(ScriptLimits.Seconds(line, 0)); break;
             case "click":
                 Need(line, 1);
                 if (_game.TryClick(a[0]) is { } why) Fail(line, $"click {a[0]}: {why}");
@@ -50,7 +50,7 @@ public sealed class ScriptRunner
                 break;
             case "drag":
                 Need(line, 5);
-                _game.Drag(new Vector2(Float(line, 0), Float(line, 1)), new Vector2(Float(line, 2), Float(line, 3)), Int(line, 4, min: 1));
+                _game.Drag(new Vector2(Float(line, 0), Float(line, 1)), new Vector2(Float(line, 2), Float(line, 3)), ScriptLimits.DragFrames(line, 4));
                 break;
             case "key": _game.Key(KeyArg(line)); break;
             case "keydown": _game.KeyDown(KeyArg(line)); _game.Frame(); break;
@@ -68,14 +68,15 @@ public sealed class ScriptRunner
             }
             case "expect": Expect(line); break;
             case "call": Call(line); break;
+            case "autoplay": Autoplay(line); break;
             case "screenshot":
                 Need(line, 1);
                 if (!_windowed) _out.WriteLine($"line {line.Number}: screenshot skipped (no window in a headless run)");
-                else if (!_game.Backend.Screenshot(Path.GetFullPath(a[0]))) Fail(line, $"could not save a screenshot to {a[0]}");
+                else if (ScriptPaths.Screenshot(line, a[0]) is var path && !_game.Backend.Screenshot(path))
+                    Fail(line, $"could not save a screenshot to {a[0]}: {_game.Backend.LastScreenshotProblem ?? "no picture"}");
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
             case "widgets": _out.WriteLine(WidgetsJson.Json(_game.Engine)); break;
-            case "autoplay": Autoplay(line); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }
@@ -171,8 +172,13 @@ public sealed class ScriptRunner
 
     private void Invoke(ScriptLine line, MethodInfo m, object? target)
     {
+        if (ScriptCalls.WhyNotCallable(m) is { } why) Fail(line, $"{m.DeclaringType?.Name}.{m.Name} cannot be called from a script: {why}");
         try { m.Invoke(target, null); }
         catch (TargetInvocationException e) { Fail(line, $"{m.DeclaringType?.Name}.{m.Name} failed: {e.InnerException?.Message}"); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or MemberAccessException or ArgumentException)
+        {
+            Fail(line, $"{m.DeclaringType?.Name}.{m.Name} cannot be called from a script: {e.Message}");
+        }
         _game.Frame(); // let the call's effects show, as a press would
     }
 
@@ -193,10 +199,7 @@ public sealed class ScriptRunner
     private static Key KeyArg(ScriptLine line)
     {
         Need(line, 1);
-        var name = line.Args[0];
-        if (name.Length == 1 && char.IsDigit(name[0])) name = "D" + name;
-        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None) return k;
-        throw new ScriptException(line.Number, $"unknown key \"{line.Args[0]}\"");
+        return ScriptKeys.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"unknown key \"{line.Args[0]}\"");
     }
 
     private static void Need(ScriptLine line, int count)

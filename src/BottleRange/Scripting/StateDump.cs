@@ -14,7 +14,7 @@ public static class StateDump
         {
             w.WriteStartObject();
             w.WriteNumber("scene", engine.Scenes.ActiveIndex);
-            w.WriteNumber("timeScale", engine.Time.TimeScale);
+            WriteFloat(w, "timeScale", engine.Time.TimeScale);
             w.WriteStartObject("fields");
             foreach (var f in GameConstantFields.All)
             {
@@ -42,8 +42,10 @@ public static class StateDump
 
     private static void WriteFloat(Utf8JsonWriter w, string name, float v)
     {
-        // JSON has no NaN or infinity; keep the value readable rather than failing the dump.
-        if (float.IsFinite(v)) w.WriteNumber(name, (double)(decimal)v);
-        else w.WriteString(name, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The shortest text that reads back as the same float ("R"), which is always a valid JSON
+        // number; JSON has no NaN or infinity, so those are kept readable as strings.
+        var text = v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        if (float.IsFinite(v)) { w.WritePropertyName(name); w.WriteRawValue(text, skipInputValidation: true); }
+        else w.WriteString(name, text);
     }
 }

@@ -87,4 +87,36 @@ public class PhysicsTests
         e.Frames(3);
         Assert.Single(log.Entered);
     }
+
+    [Fact]
+    public void Triggers_among_many_colliders_each_see_only_what_enters_them()
+    {
+        var logs = new List<TriggerLog>();
+        var bottles = new List<GameObject>();
+        var e = TestEngine.Create(eng =>
+        {
+            // More colliders than the step's first bounds buffer holds, with the triggers spread through the list.
+            for (var i = 0; i < 150; i++)
+            {
+                var o = eng.CreateObject("post" + i);
+                o.Transform.LocalPosition = new Vector3(i * 3f, 10f, 0);
+                o.AddComponent<BoxCollider>();
+                if (i % 50 != 0) continue;
+                var t = eng.CreateObject("zone" + i);
+                t.Transform.LocalPosition = new Vector3(i * 3f, 0, 0);
+                t.AddComponent<BoxCollider>().IsTrigger = true;
+                logs.Add(t.AddComponent<TriggerLog>());
+                var b = eng.CreateObject("bottle" + i);
+                b.Transform.LocalPosition = new Vector3(i * 3f, 0, 5f);
+                b.AddComponent<CapsuleCollider>().Radius = 0.1f;
+                bottles.Add(b);
+            }
+        });
+        e.Frames(3);
+        bottles[2].Transform.LocalPosition = new Vector3(300f, 0, 0);
+        e.Frames(3);
+        Assert.Empty(logs[0].Entered);
+        Assert.Empty(logs[1].Entered);
+        Assert.Equal(new[] { "bottle100" }, logs[2].Entered);
+    }
 }

@@ -15,6 +15,19 @@ public class DataFolderTests
         Assert.Equal(expected, DataFolder.Choose(overrideDir, xdg, "/home/u"));
     }
 
+    [Theory]
+    [InlineData("file", "it is a file, not a folder")]
+    [InlineData("file/data", "is a file, not a folder")]
+    [InlineData("file/deeper/data", "is a file, not a folder")]
+    public void A_folder_that_cannot_be_used_is_a_problem_not_a_crash(string under, string problem)
+    {
+        using var temp = new StoreFolder();
+        File.WriteAllText(System.IO.Path.Combine(temp.Path, "file"), "");
+
+        Assert.False(DataFolder.TryResolve(System.IO.Path.Combine(temp.Path, under), out _, out var why));
+        Assert.Contains(problem, why);
+    }
+
     [Fact]
     public void Resolve_creates_the_folder()
     {

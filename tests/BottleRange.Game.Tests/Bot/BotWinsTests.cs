@@ -60,10 +60,13 @@ public sealed class BotWinsTests
         Assert.True(GameConstant.bulletsGiven > 0);
     }
 
-    [Fact]
-    public void The_bot_loses_the_precision_mode_by_misses()
+    [Theory]
+    // Site 0 is one where a gun with a plain reserve ran dry long before the thirtieth miss.
+    [InlineData(0)]
+    [InlineData(6)]
+    public void The_bot_loses_the_precision_mode_by_misses(int site)
     {
-        using var game = new BotGame(ModeIds.FreeMode, 1, onlySite: 6);
+        using var game = new BotGame(ModeIds.FreeMode, 1, onlySite: site);
 
         var result = game.Autoplay(600f);
 

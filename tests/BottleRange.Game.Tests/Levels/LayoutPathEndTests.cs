@@ -69,4 +69,37 @@ public sealed class LayoutPathEndTests
         var (min, max) = c.WorldBounds();
         return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
     }
+
+    [Fact]
+    public void No_standing_bottle_hides_behind_scenery_from_the_post()
+    {
+        LevelScenery? scenery = null;
+        var world = new PlayWorld(e => scenery = LevelSceneryBuilder.Build(e, new BottleFactory(e), GameContent.Levels));
+        world.Step();
+        var hidden = new List<string>();
+        var layouts = new List<(string name, GameObject layout, Vector3 post)>();
+        for (var i = 0; i < scenery!.levelManager.Transform.ChildCount; i++)
+            layouts.Add(($"level {i + 1}", scenery.levelManager.Transform.GetChild(i).GameObject, scenery.PositionManager.Transform.GetChild(i).Position));
+        for (var j = 0; j < scenery.otherLevelManager.Transform.ChildCount; j++)
+            for (var v = 0; v < 2; v++)
+                layouts.Add(($"site {j + 1} variant {v}", scenery.otherLevelManager.Transform.GetChild(j).GetChild(v).GameObject, scenery.OtherPositionManager.Transform.GetChild(j).Position));
+        foreach (var (name, layout, post) in layouts)
+        {
+            var eye = post + new Vector3(0, PlayerRig.EyeHeight, 0);
+            layout.SetActive(true);
+            var bottles = new List<Collider>();
+            layout.GetComponentsInChildren(bottles);
+            foreach (var c in bottles)
+            {
+                if (!BottleTags.IsGlass(c.GameObject.Tag)) continue;
+                var (min, max) = c.WorldBounds();
+                var centre = (min + max) / 2;
+                // Seen when the ray to its middle meets glass (it, or a bottle in front of it) before anything else.
+                if (!world.Engine.Physics.Raycast(eye, centre - eye, out var hit, 200f) || !BottleTags.IsGlass(hit.GameObject.Tag))
+                    hidden.Add($"{name}: {c.GameObject.Name} at {centre} behind {(hit.Collider == null ? "nothing" : hit.GameObject.Name)}");
+            }
+            layout.SetActive(false);
+        }
+        Assert.Empty(hidden);
+    }
 }

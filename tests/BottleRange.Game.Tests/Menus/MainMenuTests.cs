@@ -186,7 +186,7 @@ public class MainMenuTests
         var dir = Directory.CreateTempSubdirectory("br-quit-").FullName;
         try
         {
-            using var store = FilePreferenceStore.Open(dir, _ => { });
+            using var store = new FilePreferenceStore(dir, _ => { });
             using var game = MenuGame.Boot(prefs: store);
             var platform = game.Platform();
             store.SetInt("Marker", 42);
@@ -196,7 +196,7 @@ public class MainMenuTests
             // What the quit flushed is on disk at once: a copy of the file reads it back.
             var copyDir = Directory.CreateDirectory(Path.Combine(dir, "copy")).FullName;
             File.Copy(store.FilePath, Path.Combine(copyDir, Path.GetFileName(store.FilePath)));
-            using var copy = FilePreferenceStore.Open(copyDir, _ => { });
+            using var copy = new FilePreferenceStore(copyDir, _ => { });
             Assert.Equal(42, copy.GetInt("Marker"));
             Assert.Equal(15000, copy.GetInt(PrefKeys.CurrentCash));
         }

@@ -15,13 +15,31 @@ public static class GunCatalog
 
     private static IReadOnlyList<GunSpec>? _loaded;
 
-    /// <summary>The guns of <see cref="DefaultPath"/>, read once per run.</summary>
-    public static IReadOnlyList<GunSpec> Default => _loaded ??= Load(DefaultPath);
+    /// <summary>The guns of <see cref="DefaultPath"/>, read once per run; the built-in guns if that file is broken.</summary>
+    public static IReadOnlyList<GunSpec> Default => _loaded ??= LoadOrBuiltIn(DefaultPath, _ => { });
+
+    /// <summary>
+    /// Reads the content's guns at start-up, so a broken file is one line naming the file and the
+    /// field before anything is drawn, and the range later plays with the built-in guns.
+    /// </summary>
+    public static void LoadAtStartup(Action<string> log, string? path = null) => _loaded = LoadOrBuiltIn(path ?? DefaultPath, log);
+
+    public static IReadOnlyList<GunSpec> LoadOrBuiltIn(string path, Action<string> log)
+    {
+        try { return Load(path); }
+        catch (GunDataException e)
+        {
+            log($"{e.Message}; playing with the built-in guns.");
+            return BuiltInGuns.All;
+        }
+    }
+
+    public const int MaxFileBytes = 1024 * 1024;
 
     public static IReadOnlyList<GunSpec> Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Engine.Storage.RegularFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new GunDataException($"{path}: cannot be read ({e.Message})");
@@ -29,12 +47,24 @@ public static class GunCatalog
         return Parse(text, path);
     }
 
+    private static readonly string[] Fields =
+        ["name", "model", "fireRate", "magazine", "reloadTime", "damage", "spread", "scopeZoom", "recoil", "maxAmmo", "range", "pellets", "price"];
+
     public static IReadOnlyList<GunSpec> Parse(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e) { throw new GunDataException($"{source}: not valid JSON ({e.Message})"); }
+        catch (ArgumentException e) { throw new GunDataException($"{source}: not valid JSON ({e.Message})"); }
         using (doc)
+        {
+            try { return ReadGuns(doc, source); }
+            catch (InvalidOperationException e) { throw new GunDataException($"{source}: not valid text ({e.Message})"); }
+        }
+    }
+
+    private static IReadOnlyList<GunSpec> ReadGuns(JsonDocument doc, string source)
+    {
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("guns", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new GunDataException($"{source}: guns: expected a list of guns");
@@ -44,6 +74,9 @@ public static class GunCatalog
             {
                 var at = $"{source}: guns[{i}]";
                 if (g.ValueKind != JsonValueKind.Object) throw new GunDataException($"{at}: expected an object");
+                foreach (var field in g.EnumerateObject())
+                    if (Array.IndexOf(Fields, field.Name) < 0)
+                        throw new GunDataException($"{at}.{Cut(field.Name)}: unknown field (known: {string.Join(", ", Fields)})");
                 var model = Text(g, at, "model");
                 if (Array.IndexOf(Models, model) < 0)
                     throw new GunDataException($"{at}.model: \"{model}\" is not one of {string.Join(", ", Models)}");
@@ -63,12 +96,18 @@ public static class GunCatalog
                     Pellets = Whole(g, at, "pellets", 1, 64, 1),
                     Price = Whole(g, at, "price", 0, int.MaxValue),
                 });
+                Whole(g, at, "price", 0, int.MaxValue, 0); // the gun shop's; checked here with the rest
+
                 i++;
             }
             if (guns.Count == 0) throw new GunDataException($"{source}: guns: the list is empty");
+            if (guns.Count != Models.Length)
+                throw new GunDataException($"{source}: guns: expected {Models.Length} guns, one per gun index, found {guns.Count}");
             return guns;
         }
     }
+
+    private static string Cut(string text) => text.Length <= 60 ? text : text[..60] + "…";
 
     private static string Text(JsonElement g, string at, string field)
     {
@@ -82,7 +121,7 @@ public static class GunCatalog
     {
         if (!g.TryGetProperty(field, out var v))
             return fallback ?? throw new GunDataException($"{at}.{field}: missing");
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || float.IsNaN(f) || f < min || f > max)
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f) || f < min || f > max)
             throw new GunDataException(string.Create(CultureInfo.InvariantCulture, $"{at}.{field}: expected a number from {min} to {max}, found {v.GetRawText()}"));
         return f;
     }

@@ -16,7 +16,8 @@ namespace BottleRange.Game.Play.Levels;
 /// </summary>
 public static class LayoutBuilder
 {
-    public const float GroundSize = 420f;
+    // Wider than any fog reaches, so no edge of it shows.
+    public const float GroundSize = 600f;
     // NOTE: a hair above the shared ground under every level, so the two never fight for the same depth.
     public const float GroundTop = 0.03f;
 
@@ -117,9 +118,9 @@ public static class LayoutBuilder
         }
     }
 
-    private static void Bench(EngineHost e, Transform root, BenchSpec spec, int index, BottleFactory bottles)
+    private static void Bench(EngineHost e, Transform root, BenchSpec bench, int index, BottleFactory bottles)
     {
-        var path = spec.Path;
+        var path = bench.Path;
         for (var i = 0; i + 1 < path.Count; i++)
         {
             var a = path[i] - new Vector3(0, 0.04f, 0);
@@ -144,12 +145,12 @@ public static class LayoutBuilder
         spawner.waypoint = new WaypointPath("BenchPath" + index, path);
     }
 
-    private static void Thrower(EngineHost e, Transform root, ThrowSpec spec, int index, BottleFactory bottles)
+    private static void Thrower(EngineHost e, Transform root, ThrowSpec thrower, int index, BottleFactory bottles)
     {
         var paths = new List<WaypointPath>();
-        for (var j = 0; j < spec.Paths.Count; j++)
+        for (var j = 0; j < thrower.Paths.Count; j++)
         {
-            var points = spec.Paths[j];
+            var points = thrower.Paths[j];
             var from = points[0];
             var into = points[^1];
             var back = from - points[1];

@@ -27,13 +27,10 @@ public static class LevelMaterials
 
     private static (Material surface, Material earth, Material leaves) Set(string ground)
     {
-        lock (ByGround)
-        {
-            if (ByGround.TryGetValue(ground, out var set)) return set;
-            var g = EnvironmentPresets.Ground(ground);
-            set = (new Material("ground " + g.Name, g.Surface), new Material("earth " + g.Name, g.Earth), new Material("leaves " + g.Name, g.Leaves));
-            ByGround[ground] = set;
-            return set;
-        }
+        if (ByGround.TryGetValue(ground, out var set)) return set;
+        var g = EnvironmentPresets.Ground(ground);
+        set = (new Material("ground " + g.Name, g.Surface), new Material("earth " + g.Name, g.Earth), new Material("leaves " + g.Name, g.Leaves));
+        ByGround[ground] = set;
+        return set;
     }
 }

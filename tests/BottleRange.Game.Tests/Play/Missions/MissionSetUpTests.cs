@@ -73,6 +73,8 @@ public class MissionSetUpTests
         Assert.Equal("OBJECTIVE", m.Host.TextOf(MissionScreen.Title));
         Assert.Equal("Shoot as many bottles as you can without missing.", m.Host.TextOf(MissionScreen.Detail));
         Assert.Equal(1, CountActive(m.Play.otherLevelManager!.Transform));
+        // Only misses end the mission: the gun never runs dry before the thirtieth.
+        Assert.Equal(9999, m.Play.weapons!.Transform.GetChild(0).GameObject.GetComponent<Weapon>()!.MaxAmmo);
     }
 
     [Fact]
