@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IBackend
         try
         {
             if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
+            WindowIcon.Apply(options.IconPath, _log);
             _scene = new SceneRenderer();
             _ui = new UiRenderer(_log, font);
             _audio = AudioMirror.Open(options.Silent, _log);

@@ -94,17 +94,7 @@ internal sealed class SinkRecording : IDisposable
     }
 }
 
-/// <summary>A fact that needs a window and a sound server to listen to: skipped with the reason elsewhere.</summary>
-public sealed class SoundFactAttribute : FactAttribute
-{
-    public SoundFactAttribute()
-    {
-        if (!WindowSetup.CanOpenWindow()) Skip = "No display (run under xvfb-run)";
-        else if (SoundServer.WhyNot is { } why) Skip = why;
-    }
-}
-
-/// <summary>The same for a table of cases.</summary>
+/// <summary>A table of cases that needs a window and a sound server to listen to: skipped with the reason elsewhere.</summary>
 public sealed class SoundTheoryAttribute : TheoryAttribute
 {
     public SoundTheoryAttribute()
