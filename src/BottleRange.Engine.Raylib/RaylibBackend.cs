@@ -68,6 +68,8 @@ public sealed class RaylibBackend : IBackend
     public FrameTimeRecorder FrameTimes => _frameTimes;
     public bool AudioReady => _audio.Ready;
     public string FontSource => _ui.FontSource;
+    /// <summary>Pictures the UI holds as textures now (long play must not pile them up).</summary>
+    public int CachedSprites => _ui.CachedSprites;
     public int RenderWidth => RL.GetRenderWidth();
     public int RenderHeight => RL.GetRenderHeight();
 
