@@ -69,22 +69,23 @@ public static class SoakBench
     }
 }
 
-/// <summary>Where the process's memory is: all of it, the managed heap, and the C heap.</summary>
-public readonly record struct MemoryReading(long ResidentBytes, long ManagedBytes, long NativeHeapBytes)
+/// <summary>
+/// Where the process's memory is: all of it, the managed heap (garbage not yet collected
+/// included) with the collections so far, and the C heap. Read as it stands: forcing a
+/// collection first would hide garbage that piles up between the runtime's own collections.
+/// </summary>
+public readonly record struct MemoryReading(long ResidentBytes, long ManagedBytes, int Collections, long NativeHeapBytes)
 {
     public static MemoryReading Take()
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
         using var self = Process.GetCurrentProcess();
-        return new MemoryReading(self.WorkingSet64, GC.GetTotalMemory(false), NativeHeap.InUseBytes());
+        return new MemoryReading(self.WorkingSet64, GC.GetTotalMemory(false), GC.CollectionCount(0), NativeHeap.InUseBytes());
     }
 
     public static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"resident {Mb(ResidentBytes):0.0} MB, managed heap {Mb(ManagedBytes):0.0} MB, C heap in use {(NativeHeapBytes < 0 ? "n/a" : Mb(NativeHeapBytes).ToString("0.0", CultureInfo.InvariantCulture) + " MB")}");
+        $"resident {Mb(ResidentBytes):0.0} MB, managed heap {Mb(ManagedBytes):0.0} MB after {Collections} collections, C heap in use {(NativeHeapBytes < 0 ? "n/a" : Mb(NativeHeapBytes).ToString("0.0", CultureInfo.InvariantCulture) + " MB")}");
 }
 
 /// <summary>The C library's count of heap bytes handed out (glibc only; -1 elsewhere).</summary>
