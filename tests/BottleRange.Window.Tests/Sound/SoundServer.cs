@@ -20,6 +20,9 @@ internal static class SoundServer
     private static (string?, string?) Find()
     {
         const string how = "start PulseAudio with a null sink and point PULSE_SERVER at it, as .ci/run does";
+        // Only a server named on purpose: the session's own would play the shots on the speakers.
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+            return (null, $"No sound server named in PULSE_SERVER; {how}");
         var (code, output) = Run("pactl", "get-default-sink");
         if (code == null) return (null, $"No sound tools (pactl, parec: Debian's pulseaudio-utils); {how}");
         if (code != 0 || output.Length == 0) return (null, $"No sound server reachable; {how}");
