@@ -31,25 +31,29 @@ public sealed class RangeSoundTests(ITestOutputHelper output) : IDisposable
         prefs.SetFloat(PrefKeys.MasterVolume, storedVolume);
 
         float[] samples;
-        using (var recording = new SinkRecording(SoundServer.Sink!))
+        // Frames at the played rate, so the sound has the real time it takes to play out.
+        var backend = new RaylibBackend(new RaylibBackendOptions
         {
-            // Frames at the played rate, so the sound has the real time it takes to play out.
-            var backend = new RaylibBackend(new RaylibBackendOptions
-            {
-                DataDir = _dir, Scripted = true, TargetFps = 60, Msaa = false, Width = 640, Height = 360, Log = output.WriteLine,
-            });
-            using (var game = GameHost.Boot(new BootOptions { Backend = backend, Prefs = prefs, StartScene = SceneIds.MainMenu }))
-            {
-                Assert.True(backend.AudioReady, "the sound device did not open on the sound server");
-                game.Frames(5);
-                game.Engine.Scenes.LoadScene(SceneIds.GamePlay);
-                game.Seconds(1f); // the gun comes up
-                if (fire) game.KeyDown(Key.F);
-                game.Seconds(0.5f);
-                game.KeyUp(Key.F);
-                game.Seconds(1f); // the last shot rings out
-                if (fire) Assert.True(game.Engine.Audio.OneShotsPlayed > 0, "the gun made no sound to play");
-            }
+            DataDir = _dir, Scripted = true, TargetFps = 60, Msaa = false, Width = 640, Height = 360, Log = output.WriteLine,
+        });
+        using (var game = GameHost.Boot(new BootOptions { Backend = backend, Prefs = prefs, StartScene = SceneIds.MainMenu }))
+        {
+            Assert.True(backend.AudioReady, "the sound device did not open on the sound server");
+            game.Frames(5);
+            game.Engine.Scenes.LoadScene(SceneIds.GamePlay);
+            game.Frames(2);
+            game.Click(Game.Scenes.MissionUi.MissionScreen.OkButton); // the mission starts
+            // The mission music is not what is listened for here; the recording starts once the
+            // button's click has rung out and the gun is up.
+            game.Engine.Find("GamePlay")!.GetComponent<Game.Play.GamePlay>()!.bgSound?.Stop();
+            game.Seconds(1f);
+            using var recording = new SinkRecording(SoundServer.Sink!);
+            game.Seconds(0.3f);
+            if (fire) game.KeyDown(Key.F);
+            game.Seconds(0.5f);
+            game.KeyUp(Key.F);
+            game.Seconds(1f); // the last shot rings out
+            if (fire) Assert.True(game.Engine.Audio.OneShotsPlayed > 0, "the gun made no sound to play");
             samples = recording.Stop();
         }
 
