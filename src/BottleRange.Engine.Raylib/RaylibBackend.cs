@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IBackend
         try
         {
             if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
+            WindowIcon.Apply(options.IconPath, _log);
             _scene = new SceneRenderer();
             _ui = new UiRenderer(_log, font);
             _audio = AudioMirror.Open(options.Silent, _log);
@@ -70,6 +71,8 @@ public sealed class RaylibBackend : IBackend
     public FrameTimeRecorder FrameTimes => _frameTimes;
     public bool AudioReady => _audio.Ready;
     public string FontSource => _ui.FontSource;
+    /// <summary>Pictures the UI holds as textures now (long play must not pile them up).</summary>
+    public int CachedSprites => _ui.CachedSprites;
     public int RenderWidth => RL.GetRenderWidth();
     public int RenderHeight => RL.GetRenderHeight();
 

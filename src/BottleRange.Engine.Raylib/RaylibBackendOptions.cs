@@ -28,6 +28,9 @@ public sealed record RaylibBackendOptions
     /// <summary>Starts without a sound device even when one exists (tests, benchmarks).</summary>
     public bool Silent { get; init; }
 
+    /// <summary>The window's icon, a PNG; null keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Lets raylib's own INFO lines through to standard output.</summary>
     public bool VerboseNativeLog { get; init; }
 }

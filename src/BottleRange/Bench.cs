@@ -49,6 +49,7 @@ public static class Bench
         output.WriteLine($"frame time ratio (median): {stats.MedianMs / bareStats.MedianMs:0.00}");
         output.WriteLine($"draw calls per frame: {draws}; engine and game step: {StepMs:0.00} ms; backend CPU per frame: {cpuMs:0.00} ms");
         output.WriteLine($"managed bytes allocated per frame (engine, game and backend): {bytesPerFrame:0.##}");
+        SoakBench.RunInChild(output);
         return ExitCodes.Ok;
     }
 
@@ -85,6 +86,8 @@ public static class Bench
                 finally { Directory.Delete(dir, true); }
                 return ExitCodes.Ok;
             }
+            case SoakBench.ChildName:
+                return SoakBench.Run(output);
             default:
                 Console.Error.WriteLine($"bottle-range: unknown benchmark part {what}");
                 return ExitCodes.BadArguments;

@@ -23,7 +23,11 @@ public static class WindowBackend
         {
             // NOTE: a played game runs at 60 frames a second even where vsync does nothing (a virtual
             // screen), so --frames N means N/60 s there as on a monitor; a script's fixed frames run flat out.
-            return new RaylibBackend(new RaylibBackendOptions { DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond });
+            return new RaylibBackend(new RaylibBackendOptions
+            {
+                DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond,
+                IconPath = Path.Combine(ContentLocator.ContentDir, "icon.png"),
+            });
         }
         catch (NoDisplayException e)
         {

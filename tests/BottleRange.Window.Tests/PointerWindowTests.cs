@@ -158,7 +158,9 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
             game.Frame();
             if (game.Engine.Find("localAd") != null) s.Click("LocalAdClose");
         }
-        Assert.Equal(6, game.ActiveScene);
+        Assert.True(game.ActiveScene == 6,
+            $"still in scene {game.ActiveScene}: time scale {game.Engine.Time.TimeScale}, focused {game.Engine.Input.WindowFocused}, " +
+            $"isEnd {Game.State.GameConstant.isEnd}, levelClear {Game.State.GameConstant.levelClear}, gameOver {Game.State.GameConstant.gameOver}");
         s.Click("MainMenu");
         Assert.Equal(1, game.ActiveScene);
         s.Click("Exit");

@@ -4,6 +4,23 @@ namespace IntroMaker;
 public static class Pictures
 {
     public const int IconSize = 128;
+    public const int GameIconSize = 256;
+
+    /// <summary>The game's own icon (window, desktop entry): a bottle on a bench in the crosshair, at dusk.</summary>
+    public static Canvas GameIcon()
+    {
+        var c = new Canvas(GameIconSize, GameIconSize);
+        c.Gradient(new Rgb(40, 60, 120), new Rgb(240, 150, 80));
+        c.FillRect(0, 196, GameIconSize, 60, new Rgb(70, 120, 60));
+        c.FillRect(28, 176, 200, 18, Drawings.Wood);
+        c.FillRect(28, 194, 200, 6, Drawings.WoodDark);
+        c.FillRect(48, 200, 16, 44, Drawings.WoodDark);
+        c.FillRect(192, 200, 16, 44, Drawings.WoodDark);
+        Drawings.Bottle(c, 128, 176, 150);
+        Drawings.Crosshair(c, 128, 112, 58, new Rgb(255, 255, 255));
+        c.Disc(128, 112, 4, new Rgb(230, 40, 40));
+        return c;
+    }
 
     public static Canvas SkyArcherIcon()
     {

@@ -5,21 +5,64 @@ using Sprite = BottleRange.Engine.Rendering.Sprite;
 
 namespace BottleRange.Engine.Raylib.UI;
 
-/// <summary>Sprite pictures uploaded once, on first draw; a missing file is logged once and drawn as nothing.</summary>
+/// <summary>
+/// Sprite pictures uploaded on first draw. A picture file is uploaded once however many sprites
+/// name it (every visit of a screen makes its sprites anew); a picture made of pixels is freed
+/// once it has not been drawn for a while. A missing file is logged once and drawn as nothing.
+/// </summary>
 internal sealed unsafe class SpriteCache : IDisposable
 {
-    private readonly Dictionary<Sprite, Texture2D> _textures = new();
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public long LastUsedFrame;
+    }
+
+    private const long ForgetAfterFrames = 600;
+    private readonly Dictionary<string, Entry> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<Sprite, Entry> _pixels = new();
+    private readonly List<Sprite> _stale = new();
     private readonly Action<string> _log;
 
     public SpriteCache(Action<string> log) => _log = log;
 
+    /// <summary>Pictures held now, uploaded or failed.</summary>
+    public int Count => _files.Count + _pixels.Count;
+
     /// <summary>The texture, or one with id 0 when the picture could not be loaded.</summary>
-    public Texture2D Get(Sprite sprite)
+    public Texture2D Get(Sprite sprite, long frame)
     {
-        if (_textures.TryGetValue(sprite, out var tex)) return tex;
-        tex = Load(sprite);
-        _textures[sprite] = tex;
-        return tex;
+        Entry? e;
+        if (sprite.Rgba == null && sprite.File != null)
+        {
+            if (!_files.TryGetValue(sprite.File, out e))
+            {
+                e = new Entry { Texture = Load(sprite) };
+                _files[sprite.File] = e;
+            }
+        }
+        else if (!_pixels.TryGetValue(sprite, out e))
+        {
+            e = new Entry { Texture = Load(sprite) };
+            _pixels[sprite] = e;
+        }
+        e.LastUsedFrame = frame;
+        return e.Texture;
+    }
+
+    /// <summary>Frees the pictures made of pixels that were not drawn for a while (their screen is gone).</summary>
+    public void Sweep(long frame)
+    {
+        if (frame % 300 != 0) return;
+        _stale.Clear();
+        foreach (var kv in _pixels)
+            if (frame - kv.Value.LastUsedFrame > ForgetAfterFrames) _stale.Add(kv.Key);
+        foreach (var s in _stale)
+        {
+            var t = _pixels[s].Texture;
+            if (t.Id != 0) RL.UnloadTexture(t);
+            _pixels.Remove(s);
+        }
     }
 
     private Texture2D Load(Sprite sprite)
@@ -56,8 +99,11 @@ internal sealed unsafe class SpriteCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
-            if (t.Id != 0) RL.UnloadTexture(t);
-        _textures.Clear();
+        foreach (var e in _files.Values)
+            if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
+        foreach (var e in _pixels.Values)
+            if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
+        _files.Clear();
+        _pixels.Clear();
     }
 }

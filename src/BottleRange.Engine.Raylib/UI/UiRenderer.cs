@@ -32,6 +32,7 @@ public sealed unsafe class UiRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public int CachedTexts => _texts.Count;
+    public int CachedSprites => _sprites.Count;
 
     public void Draw(EngineHost engine)
     {
@@ -52,6 +53,7 @@ public sealed unsafe class UiRenderer : IDisposable
             else if (w is UiImage image) DrawImage(image, px, scale);
         }
         _texts.Sweep(_frame);
+        _sprites.Sweep(_frame);
     }
 
     private void UseTexture(uint id)
@@ -85,7 +87,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         if (img.Sprite != null)
         {
-            var tex = _sprites.Get(img.Sprite);
+            var tex = _sprites.Get(img.Sprite, _frame);
             if (tex.Id != 0)
             {
                 UseTexture(tex.Id);

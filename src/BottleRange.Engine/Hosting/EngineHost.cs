@@ -124,6 +124,9 @@ public sealed class EngineHost
 
     public int ObjectCount => _objects.Count;
 
+    /// <summary>Every live object in creation order, for walks that must not allocate.</summary>
+    internal IReadOnlyList<GameObject> ObjectList => _objects;
+
     internal void Register(Component c) => _components.Add(c);
 
     /// <summary>Performs a requested scene load now, outside a frame (start-up uses it so scene 0 is up at once).</summary>

@@ -111,25 +111,35 @@ public sealed class UiSystem
         return null;
     }
 
+    // NOTE: every object made or destroyed anywhere (a spawned bottle too) marks the list dirty
+    // and the next reader rebuilds it, so the rebuild walks by index: no iterator or enumerator
+    // garbage piling up over long play.
     private void Rebuild()
     {
         _dirty = false;
         _sortBuffer.Clear();
         var order = 0;
-        foreach (var root in _engine.Roots())
+        var objects = _engine.ObjectList;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var root = objects[i];
+            if (root.IsDestroyed || root.Transform.Parent != null) continue;
             var sort = root.GetComponent<UiRect>()?.SortOrder ?? 0;
             Collect(root, sort, ref order);
         }
-        _sortBuffer.Sort(static (a, b) => a.sort != b.sort ? a.sort.CompareTo(b.sort) : a.order.CompareTo(b.order));
+        _sortBuffer.Sort(ByDrawOrder);
         _drawList.Clear();
-        foreach (var e in _sortBuffer) _drawList.Add(e.w);
+        for (var i = 0; i < _sortBuffer.Count; i++) _drawList.Add(_sortBuffer[i].w);
     }
+
+    private static readonly Comparison<(int sort, int order, UiWidget w)> ByDrawOrder =
+        static (a, b) => a.sort != b.sort ? a.sort.CompareTo(b.sort) : a.order.CompareTo(b.order);
 
     private void Collect(Core.GameObject obj, int sort, ref int order)
     {
-        foreach (var c in obj.Components)
-            if (c is UiWidget w && _registered.Contains(w)) _sortBuffer.Add((sort, order++, w));
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiWidget w && _registered.Contains(w)) _sortBuffer.Add((sort, order++, w));
         for (var i = 0; i < obj.Transform.ChildCount; i++)
             Collect(obj.Transform.GetChild(i).GameObject, sort, ref order);
     }

@@ -58,4 +58,51 @@ public class SteadyFrameAllocationTests
         Assert.True(ticks > 20);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Objects_coming_and_going_in_play_leave_no_garbage_in_the_ui_draw_list()
+    {
+        // A range in long play: a spawner makes a bottle now and then and the removal trigger
+        // destroys it, while the window reads the draw list every frame.
+        var e = TestEngine.Create(eng =>
+        {
+            var canvas = eng.CreateObject("canvas");
+            canvas.AddComponent<UiRect>().Stretch();
+            for (var i = 0; i < 10; i++)
+            {
+                var b = eng.CreateObject("b" + i, canvas.Transform);
+                b.AddComponent<UiRect>().At(Vector2.Zero, new Vector2(i * 110, 10), new Vector2(100, 50));
+                b.AddComponent<UiImage>();
+            }
+            for (var i = 0; i < 200; i++)
+            {
+                var o = eng.CreateObject("bottle");
+                o.AddComponent<MeshRenderer>();
+                eng.CreateObject("label", o.Transform).AddComponent<MeshRenderer>();
+            }
+        });
+        e.Frames(2);
+        var widgets = e.Ui.DrawList.Count;
+
+        long allocated = 0;
+        int withSpawned = 0, afterDestroy = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            var spawned = e.CreateObject("spawned");
+            spawned.AddComponent<MeshRenderer>();
+            e.Frames(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            withSpawned = e.Ui.DrawList.Count;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            e.Destroy(spawned);
+            e.Frames(1);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            afterDestroy = e.Ui.DrawList.Count;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(10, widgets);
+        Assert.Equal(widgets, withSpawned);
+        Assert.Equal(widgets, afterDestroy);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,3 +1,4 @@
+using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
 using BottleRange.Game.State;
 
@@ -59,5 +60,23 @@ public class FirstRunTests
         game.Frames(2);
         Assert.Equal(15000, game.Prefs.GetInt(PrefKeys.CurrentCash));
         Assert.Equal(1.3f, game.Prefs.GetFloat(PrefKeys.Sensitivity));
+    }
+
+    [Theory]
+    [InlineData(null, 1f)] // first run: the first volume is written, then used
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    public void The_main_menu_sets_the_listener_volume_to_the_stored_one(float? stored, float expected)
+    {
+        var prefs = new MemoryPreferenceStore();
+        if (stored is { } v)
+        {
+            prefs.SetInt(PrefKeys.StartingReward, 1);
+            prefs.SetFloat(PrefKeys.MasterVolume, v);
+        }
+        using var game = GameHost.Boot(new BootOptions { StartScene = SceneIds.MainMenu, Prefs = prefs });
+        game.Engine.Audio.MasterVolume = 0.77f; // whatever it was before the menu opened
+        game.Frames(2);
+        Assert.Equal(expected, game.Engine.Audio.MasterVolume);
     }
 }
