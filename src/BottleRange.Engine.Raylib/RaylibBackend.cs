@@ -37,7 +37,7 @@ public sealed class RaylibBackend : IBackend
         _log = options.Log ?? (_ => { });
         // NOTE: the font is found and rasterised while the window opens; both take a while.
         var font = FontLoader.PrepareAsync();
-        WindowSetup.Open(options.Width, options.Height, options.Msaa, options.VerboseNativeLog);
+        WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog);
         try
         {
             if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
@@ -59,10 +59,14 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Draw calls of the last presented frame: instanced mesh draws, the sky and the UI's batches.</summary>
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
+    public int InstancesLastFrame => _scene.Instances;
     /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>
     public double LastFrameCpuMs { get; private set; }
     /// <summary>Milliseconds from process start to the first presented frame; 0 before it.</summary>
     public double FirstFrameMs { get; private set; }
+    /// <summary>The system's monotonic clock (Stopwatch ticks) when the first frame was presented; 0 before it.</summary>
+    public long FirstFrameStamp { get; private set; }
     public long FramesPresented { get; private set; }
     public FrameTimeRecorder FrameTimes => _frameTimes;
     public bool AudioReady => _audio.Ready;
@@ -120,7 +124,11 @@ public sealed class RaylibBackend : IBackend
         RL.EndDrawing();
         _frameTimes.Mark();
         _lastEngine = engine;
-        if (FramesPresented++ == 0) FirstFrameMs = ProcessClock.SinceStartMs();
+        if (FramesPresented++ == 0)
+        {
+            FirstFrameStamp = Stopwatch.GetTimestamp();
+            FirstFrameMs = ProcessClock.SinceStartMs();
+        }
     }
 
     /// <summary>Draws the last presented frame again and saves it; false before any frame.</summary>

@@ -54,7 +54,7 @@ public static class GameRunner
         {
             backend = options.Headless
                 ? new NullBackend(GameHost.FrameSeconds)
-                : WindowBackend.Create(options, script != null, log, store?.FilePath is { } p ? Path.GetDirectoryName(p)! : Path.GetTempPath());
+                : WindowBackend.Create(options, script != null, log, store?.FilePath is { } p ? Path.GetDirectoryName(p)! : Path.GetTempPath(), prefs.GetInt(Game.State.PrefKeys.RenderQuality));
         }
         catch (WindowUnavailableException e)
         {

@@ -17,13 +17,14 @@ public static class WindowBackend
     public const int PlayedFramesPerSecond = 60;
 
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
-    public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string dataDir)
+    /// <param name="renderQuality">The stored render quality setting (0 auto, 1 low, 2 high).</param>
+    public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string dataDir, int renderQuality = 0)
     {
         try
         {
             // NOTE: a played game runs at 60 frames a second even where vsync does nothing (a virtual
             // screen), so --frames N means N/60 s there as on a monitor; a script's fixed frames run flat out.
-            return new RaylibBackend(new RaylibBackendOptions { DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond });
+            return new RaylibBackend(new RaylibBackendOptions { DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond, Quality = RenderQualities.FromSetting(renderQuality) });
         }
         catch (NoDisplayException e)
         {

@@ -1,4 +1,6 @@
+using BottleRange.Benchmarks;
 using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Raylib.Bench;
 using BottleRange.Engine.Raylib;
 using Raylib_cs;
 using Xunit.Abstractions;
@@ -95,17 +97,25 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [DisplayFact]
-    public void The_bare_loop_opens_draws_and_closes_the_same_window()
+    public void The_bare_program_draws_a_captured_scene_with_no_game_or_engine_assembly_loaded()
     {
+        var bare = BareProgram.Locate();
+        Assert.True(bare != null, "the bare program is built with the solution");
         var engine = TestScene.Engine(TestScene.Crowd);
         engine.Step(1f / 60f); // the scene is built and its renderers are up
-        var scene = BottleRange.Engine.Raylib.Bench.BareScene.Capture(engine);
-        var stats = BottleRange.Engine.Raylib.Bench.BareRaylibLoop.RunSceneLoop(scene, frames: 20);
-        output.WriteLine(stats.ToString());
-        Assert.Equal(20, stats.Frames);
-        Assert.True(stats.MedianMs > 0 && stats.MedianMs <= stats.P99Ms && stats.P99Ms <= stats.MaxMs);
-        Assert.False(WindowSetup.IsOpen);
-        Assert.True(BottleRange.Engine.Raylib.Bench.BareRaylibLoop.MeasureColdStartMs() > 0);
+        var scene = BareScene.Capture(engine);
+        var file = Path.Combine(_dir, "crowd.scene");
+        scene.Write(file);
+        using var server = BareProgram.Serve(bare!, file);
+        var frames = new List<double>();
+        var cpu = server.Frames(20, frames);
+        output.WriteLine($"{scene.InstanceCount} instances; frames {string.Join(' ', frames.Select(f => f.ToString("0.0")))}; cpu {cpu:0} ms");
+        Assert.Equal(20, frames.Count);
+        Assert.All(frames, f => Assert.True(f > 0));
+        var loaded = server.LoadedAssemblies();
+        Assert.Contains("Raylib-cs", loaded);
+        Assert.DoesNotContain(loaded, name => name.StartsWith("BottleRange", StringComparison.OrdinalIgnoreCase) || name == "bottle-range");
+        Assert.True(BareProgram.ColdStartMs(bare!) > 0);
     }
 
     [Theory]

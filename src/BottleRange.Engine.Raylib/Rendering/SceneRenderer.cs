@@ -43,6 +43,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Instanced mesh draws issued in the last frame (plus one for the sky).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Instances sent to the GPU in the last frame.</summary>
+    public int Instances { get; private set; }
     public int UploadedMeshes => _meshes.Count;
 
     /// <summary>The active camera with the highest depth, or null.</summary>
@@ -64,6 +66,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        Instances = 0;
         var cam = PickCamera(engine);
         if (cam == null)
         {
@@ -222,6 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
         fixed (Matrix4x4* p = transforms) RL.DrawMeshInstanced(gpu, _shader.Material, p, count);
         DrawCalls++;
+        Instances += count;
     }
 
     public void Dispose()
