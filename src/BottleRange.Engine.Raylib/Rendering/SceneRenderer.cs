@@ -39,6 +39,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _seeThroughCount;
     private Matrix4x4[] _run = new Matrix4x4[64];
     private long _frame;
+    private readonly ViewCuller _culler = new();
+    private float _farScale = 1f;
     private bool _viewHasSeeThrough;
 
     /// <summary>Instanced mesh draws issued in the last frame (plus one for the sky).</summary>
@@ -84,12 +86,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
-        Gather(engine, eye);
-        _shader.SetScene(eye, engine.Render);
         var aspect = width / (float)Math.Max(1, height);
         var view = CameraMath.View(eye, forward, up);
+        var projection = CameraMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        var render = engine.Render;
+        _culler.Set(view * projection, eye, render.Fog ? MathF.Min(cam.Far, render.FogEnd) : cam.Far);
+        // A zoomed view brings far things near: the far meshes wait for the distance they would look at.
+        _farScale = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) / MathF.Tan(30f * MathF.PI / 180f);
+        Gather(engine, eye);
+        _shader.SetScene(eye, engine.Render);
 
-        Pass3D.Begin(CameraMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far), view);
+        Pass3D.Begin(projection, view);
         DrawGroups(_worldSolid);
         Rlgl.DisableDepthMask();
         SortFarFirst(_worldSeeThrough);
@@ -130,14 +137,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || r.Material == null) continue;
             var world = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            if (!r.ViewModel)
+            {
+                // The hands are always in view; the world is culled, and far things get their cheaper mesh.
+                var (centre, radius) = ViewCuller.Sphere(mesh, world);
+                if (!_culler.IsVisible(centre, radius)) continue;
+                if (mesh.Far != null && Vector3.DistanceSquared(centre, eye) * _farScale * _farScale > mesh.FarFrom * mesh.FarFrom) mesh = mesh.Far;
+            }
             if (r.Material.Transparent)
             {
-                if (r.ViewModel) AddSeeThrough(r.Mesh, r.Material, world, eye);
-                else AddWorldSeeThrough(r.Mesh, r.Material, world, eye);
+                if (r.ViewModel) AddSeeThrough(mesh, r.Material, world, eye);
+                else AddWorldSeeThrough(mesh, r.Material, world, eye);
                 continue;
             }
             var set = r.ViewModel ? _viewSolid : _worldSolid;
-            set.For(r.Mesh, r.Material, _frame).Add(CameraMath.ToGl(world));
+            set.For(mesh, r.Material, _frame).Add(CameraMath.ToGl(world));
         }
 
         var emitters = engine.Emitters;
@@ -151,7 +166,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                if (p.Age >= p.Life) continue;
+                if (p.Age >= p.Life || !_culler.IsVisible(p.Position, p.Size)) continue;
                 group ??= set.For(em.Mesh, em.Material, _frame);
                 // Tumbling bits: each spins its own way as it ages.
                 var spin = Matrix4x4.CreateFromYawPitchRoll(i * 1.7f + p.Age * 6f, i * 2.3f + p.Age * 4f, 0f);
