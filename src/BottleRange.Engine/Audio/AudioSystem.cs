@@ -33,8 +33,8 @@ public sealed class AudioSystem
 
     public void ClearOneShots() => _oneShots.Clear();
 
-    internal void Track(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }
-    internal void Untrack(AudioSource s) => _sources.Remove(s);
+    internal void Track(AudioSource s) => Core.Registry.Add(_sources, s);
+    internal void Untrack(AudioSource s) => Core.Registry.Remove(_sources, s);
 
     internal void Advance(float unscaledSeconds)
     {

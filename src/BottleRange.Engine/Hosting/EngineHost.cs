@@ -29,6 +29,11 @@ public sealed class EngineHost
     private readonly List<(GameObject obj, double at)> _destroyQueue = new();
     private readonly List<GameObject> _destroyNow = new();
     private float _fixedAccumulator;
+    // NOTE: destroyed objects and components leave their lists in one sweep after the destroys
+    // of a frame (or an unload), not one search each: an unload of n objects costs n, not n².
+    private int _deadObjects;
+    private int _deadComponents;
+    private long _nextSerial;
 
     public EngineHost(EngineServices services, BuildList builds)
     {
@@ -65,10 +70,9 @@ public sealed class EngineHost
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var o = new GameObject(this, name) { SceneIndex = Scenes.ActiveIndex };
+        var o = new GameObject(this, name) { SceneIndex = Scenes.ActiveIndex, Serial = _nextSerial++ };
         _objects.Add(o);
         if (parent != null) o.Transform.SetParent(parent);
-        Ui.MarkDirty();
         return o;
     }
 
@@ -113,7 +117,14 @@ public sealed class EngineHost
         return null;
     }
 
-    public IEnumerable<GameObject> Objects => _objects;
+    public IEnumerable<GameObject> Objects
+    {
+        get
+        {
+            foreach (var o in _objects)
+                if (!o.IsDestroyed) yield return o;
+        }
+    }
 
     public IEnumerable<GameObject> Roots()
     {
@@ -121,7 +132,7 @@ public sealed class EngineHost
             if (!o.IsDestroyed && o.Transform.Parent == null) yield return o;
     }
 
-    public int ObjectCount => _objects.Count;
+    public int ObjectCount => _objects.Count - _deadObjects;
 
     internal void Register(Component c) => _components.Add(c);
 
@@ -208,6 +219,15 @@ public sealed class EngineHost
         }
         foreach (var o in _destroyNow) DestroyImmediate(o);
         if (_destroyNow.Count > 0) Scheduler.DropDead();
+        SweepDead();
+    }
+
+    private void SweepDead()
+    {
+        if (_deadObjects > 0) _objects.RemoveAll(static o => o.IsDestroyed);
+        if (_deadComponents > 0) _components.RemoveAll(static c => c.Destroyed);
+        _deadObjects = 0;
+        _deadComponents = 0;
     }
 
     private void DestroyImmediate(GameObject obj)
@@ -215,17 +235,19 @@ public sealed class EngineHost
         if (obj.IsDestroyed) return;
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(obj.Transform.GetChild(i).GameObject);
         var wasActive = obj.ActiveInHierarchy;
-        foreach (var c in obj.Components.ToArray())
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
+            if (c.Destroyed) continue;
             if (wasActive && c.EnabledNotified) { c.EnabledNotified = false; c.OnDisable(); }
             c.Destroyed = true;
             if (c.Awoken) c.OnDestroy();
-            _components.Remove(c);
+            _deadComponents++;
         }
         obj.IsDestroyed = true;
         obj.Transform.SetParentForDestroy();
-        _objects.Remove(obj);
-        Ui.MarkDirty();
+        _deadObjects++;
     }
 
     /// <summary>Drops every object of the old scene (not those surviving loads) and their waits.</summary>
@@ -238,6 +260,7 @@ public sealed class EngineHost
             if (!o.SurvivesLoads) _destroyNow.Add(o);
         }
         foreach (var o in _destroyNow.ToArray()) DestroyImmediate(o);
+        SweepDead();
         _destroyQueue.RemoveAll(static d => d.obj.IsDestroyed);
         Scheduler.DropDead();
         _fixedAccumulator = 0f;
@@ -247,6 +270,7 @@ public sealed class EngineHost
     public void Shutdown()
     {
         foreach (var o in _objects.ToArray()) if (o.Transform.Parent == null) DestroyImmediate(o);
+        SweepDead();
         Prefs.Flush();
     }
 }

@@ -6,8 +6,10 @@ namespace BottleRange.Engine.Physics;
 /// A shape in the object's local space. Solid colliders stop rays; triggers report what enters
 /// them at the fixed step. Disabled colliders (or inactive objects) take part in nothing.
 /// </summary>
-public abstract class Collider : Core.Component
+public abstract class Collider : Core.Component, Core.IRegistered
 {
+    int Core.IRegistered.RegistryIndex { get; set; } = -1;
+
     public bool IsTrigger;
     public Vector3 Center;
 

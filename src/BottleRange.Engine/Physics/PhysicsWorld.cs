@@ -16,8 +16,8 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void Add(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Remove(Collider c) => _colliders.Remove(c);
+    internal void Add(Collider c) => Core.Registry.Add(_colliders, c);
+    internal void Remove(Collider c) => Core.Registry.Remove(_colliders, c);
 
     /// <summary>The nearest solid hit within <paramref name="maxDistance"/> on the given layers.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = ~0)
