@@ -27,6 +27,13 @@ public sealed class GameObject
     /// <summary>Creation order across the run: the UI's draw order among roots follows it.</summary>
     internal long Serial { get; set; }
 
+    /// <summary>The pooling template this object came from (null: destroying it really destroys it).</summary>
+    internal ObjectTemplate? PooledBy { get; set; }
+    /// <summary>Destroyed as far as the game can tell, but kept switched off for its template to hand out again.</summary>
+    internal bool InPool { get; set; }
+    /// <summary>Counts the lives of a pooled object, so a destroy asked for in one life never ends the next.</summary>
+    internal int Life { get; set; }
+
     /// <summary>Objects that outlive scene loads (roots only; children follow their root).</summary>
     public bool SurvivesLoads { get; internal set; }
 

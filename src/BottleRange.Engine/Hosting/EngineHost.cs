@@ -26,7 +26,7 @@ public sealed class EngineHost
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
     private Component[] _frameBuffer = new Component[256];
-    private readonly List<(GameObject obj, double at)> _destroyQueue = new();
+    private readonly List<(GameObject obj, double at, int life)> _destroyQueue = new();
     private readonly List<GameObject> _destroyNow = new();
     private float _fixedAccumulator;
     // NOTE: destroyed objects and components leave their lists in one sweep after the destroys
@@ -90,8 +90,8 @@ public sealed class EngineHost
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay of scaled time.</summary>
     public void Destroy(GameObject obj, float delay = 0f)
     {
-        if (obj.IsDestroyed) return;
-        _destroyQueue.Add((obj, Time.Time + Math.Max(0f, delay)));
+        if (obj.IsDestroyed || obj.InPool) return;
+        _destroyQueue.Add((obj, Time.Time + Math.Max(0f, delay), obj.Life));
     }
 
     /// <summary>The first active object with this name, among the scene's and the surviving objects.</summary>
@@ -106,7 +106,7 @@ public sealed class EngineHost
     public GameObject? FindIncludingInactive(string name)
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Name == name) return o;
+            if (!o.IsDestroyed && !o.InPool && o.Name == name) return o;
         return null;
     }
 
@@ -122,14 +122,14 @@ public sealed class EngineHost
         get
         {
             foreach (var o in _objects)
-                if (!o.IsDestroyed) yield return o;
+                if (!o.IsDestroyed && !o.InPool) yield return o;
         }
     }
 
     public IEnumerable<GameObject> Roots()
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Transform.Parent == null) yield return o;
+            if (!o.IsDestroyed && !o.InPool && o.Transform.Parent == null) yield return o;
     }
 
     public int ObjectCount => _objects.Count - _deadObjects;
@@ -213,13 +213,30 @@ public sealed class EngineHost
         _destroyNow.Clear();
         for (var i = _destroyQueue.Count - 1; i >= 0; i--)
         {
-            if (!all && _destroyQueue[i].at > now) continue;
-            _destroyNow.Add(_destroyQueue[i].obj);
+            var (obj, at, life) = _destroyQueue[i];
+            if (!all && at > now) continue;
             _destroyQueue.RemoveAt(i);
+            if (obj.Life == life) _destroyNow.Add(obj);
         }
-        foreach (var o in _destroyNow) DestroyImmediate(o);
+        foreach (var o in _destroyNow)
+        {
+            if (o.PooledBy != null && o.Transform.Parent == null) ReturnToPool(o);
+            else DestroyImmediate(o);
+        }
         if (_destroyNow.Count > 0) Scheduler.DropDead();
         SweepDead();
+    }
+
+    /// <summary>A pooled copy's end of life: switched off, its waits cancelled, kept for its template.</summary>
+    private void ReturnToPool(GameObject obj)
+    {
+        if (obj.InPool || obj.IsDestroyed) return;
+        obj.SetActive(false);
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++) Scheduler.CancelOwnedBy(comps[i]);
+        obj.InPool = true;
+        obj.Life++;
+        obj.PooledBy!.Return(obj);
     }
 
     private void SweepDead()

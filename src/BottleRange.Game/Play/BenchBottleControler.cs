@@ -22,10 +22,14 @@ public sealed class BenchBottleControler : Component
         if (bottles.Count == 0) return;
         var copy = Engine.Instantiate(bottles[Engine.Random.Range(0, bottles.Count)]);
         copy.SetActive(false);
-        var mover = copy.AddComponent<PathMover>();
+        // NOTE: a pooled copy comes back with the mover of its last life.
+        var mover = copy.GetComponent<PathMover>() ?? copy.AddComponent<PathMover>();
+        mover.Rewind();
         mover.Path = waypoint;
         mover.Speed = 1f;
         mover.Shape = PathShape.Linear;
+        mover.Ease = PathEase.Linear;
+        mover.LockRotationX = false;
         mover.StartWhenActive = true;
         copy.SetActive(true);
     }

@@ -27,13 +27,13 @@ public sealed class BottleFactory
         _clearShards = Shards(e, "Shards Clear", RangeMaterials.ClearShard);
         Templates = new List<ObjectTemplate>
         {
-            new("green bottle", en => Make(en, 0)),
-            new("brown bottle", en => Make(en, 1)),
-            new("clear bottle", en => Make(en, 2)),
+            new("green bottle", en => Make(en, 0), Rearm),
+            new("brown bottle", en => Make(en, 1), Rearm),
+            new("clear bottle", en => Make(en, 2), Rearm),
         };
     }
 
-    /// <summary>Green, brown and clear bottle templates, in that order.</summary>
+    /// <summary>Green, brown and clear bottle templates, in that order. They pool their copies.</summary>
     public List<ObjectTemplate> Templates { get; }
 
     /// <summary>A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a parent.</summary>
@@ -70,6 +70,14 @@ public sealed class BottleFactory
         target.BreakEmitter = shards;
         target.Hook = BottleBreakHook.Instance;
         return o;
+    }
+
+    /// <summary>A used bottle made whole again: body shown, collider on, silent, one hit point.</summary>
+    private static void Rearm(GameObject bottle)
+    {
+        bottle.Name = BottleName;
+        bottle.GetComponent<BreakableTarget>()?.Rearm(1f);
+        bottle.GetComponent<AudioSource>()?.Stop();
     }
 
     private static ParticleEmitter Shards(EngineHost e, string name, Material material)
