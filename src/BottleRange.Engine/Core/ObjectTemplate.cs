@@ -47,5 +47,19 @@ public sealed class ObjectTemplate
         return copy;
     }
 
+    /// <summary>Makes <paramref name="count"/> more copies up front and keeps them switched off, so the first spawns of a scene allocate nothing either.</summary>
+    public void Prewarm(Hosting.EngineHost engine, int count)
+    {
+        if (_reset == null) return;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = _build(engine);
+            copy.PooledBy = this;
+            copy.SetActive(false);
+            copy.InPool = true;
+            _free.Push(copy);
+        }
+    }
+
     internal void Return(GameObject used) => _free.Push(used);
 }

@@ -15,7 +15,14 @@ public sealed class BenchBottleControler : Component
     public List<ObjectTemplate> bottles = new();
     public WaypointPath? waypoint;
 
-    protected override void Start() => InvokeRepeating(SpawnBottle, 0f, Interval);
+    /// <summary>Copies made up front per template: about as many as walk the bench at once.</summary>
+    public const int Prewarmed = 8;
+
+    protected override void Start()
+    {
+        foreach (var t in bottles) t.Prewarm(Engine, Prewarmed);
+        InvokeRepeating(SpawnBottle, 0f, Interval);
+    }
 
     public void SpawnBottle()
     {

@@ -15,7 +15,14 @@ public sealed class BottleThrowController : Component
     public List<ObjectTemplate> bottles = new();
     public List<WaypointPath> waypoint = new();
 
-    protected override void Start() => InvokeRepeating(SpawnBottle, Interval, Interval);
+    /// <summary>Copies made up front per template. Thrown bottles stay where they land until shot, so this only covers the first minute or so.</summary>
+    public const int Prewarmed = 8;
+
+    protected override void Start()
+    {
+        foreach (var t in bottles) t.Prewarm(Engine, Prewarmed);
+        InvokeRepeating(SpawnBottle, Interval, Interval);
+    }
 
     public void SpawnBottle()
     {
