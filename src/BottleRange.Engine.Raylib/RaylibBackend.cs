@@ -61,6 +61,8 @@ public sealed class RaylibBackend : IBackend
     public int DrawCallsLastFrame { get; private set; }
     /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
     public int InstancesLastFrame => _scene.Instances;
+    /// <summary>Instances whose matrices the last frame had to send (the others were on the GPU already).</summary>
+    public int InstancesSentLastFrame => _scene.InstancesSent;
     /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>
     public double LastFrameCpuMs { get; private set; }
     /// <summary>Milliseconds from process start to the first presented frame; 0 before it.</summary>

@@ -21,6 +21,7 @@ public sealed unsafe class LitShader : IDisposable
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile (needs OpenGL 3.3).");
         var instanceLoc = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        InstanceLocation = instanceLoc;
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceLoc;
         Shader.Locs[InstanceTxSlot] = instanceLoc;
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
@@ -41,6 +42,8 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader;
+    /// <summary>The first of the four attribute slots of the instance matrix.</summary>
+    public int InstanceLocation { get; }
     public Raylib_cs.Material Material;
 
     private int Loc(string name) => RL.GetShaderLocation(Shader, name);

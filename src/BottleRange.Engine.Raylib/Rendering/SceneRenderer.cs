@@ -23,7 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public EngineMesh Mesh;
         public EngineMaterial Material;
-        public Matrix4x4 Gl;
+        public Matrix4x4 World;
     }
 
     private readonly LitShader _shader = new();
@@ -41,12 +41,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private readonly ViewCuller _culler = new();
     private float _farScale = 1f;
+    private readonly List<InstanceBuffer> _runBuffers = new();
+    private int _runBuffersUsed;
+    private Matrix4x4 _viewProjectionGl;
     private bool _viewHasSeeThrough;
 
     /// <summary>Instanced mesh draws issued in the last frame (plus one for the sky).</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Instances sent to the GPU in the last frame.</summary>
     public int Instances { get; private set; }
+    /// <summary>Instances whose matrices actually went to the GPU in the last frame (the rest were there already).</summary>
+    public int InstancesSent { get; private set; }
     public int UploadedMeshes => _meshes.Count;
 
     /// <summary>The active camera with the highest depth, or null.</summary>
@@ -69,6 +74,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         DrawCalls = 0;
         Instances = 0;
+        InstancesSent = 0;
+        _runBuffersUsed = 0;
         var cam = PickCamera(engine);
         if (cam == null)
         {
@@ -97,6 +104,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(eye, engine.Render);
 
         Pass3D.Begin(projection, view);
+        _viewProjectionGl = CameraMath.ToGl(view * projection);
         DrawGroups(_worldSolid);
         Rlgl.DisableDepthMask();
         SortFarFirst(_worldSeeThrough);
@@ -108,7 +116,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // The gun in the hands: fresh depth so it never sinks into a wall.
             Pass3D.ClearDepth();
-            Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f)));
+            var handsProjection = CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f);
+            Rlgl.SetMatrixProjection(CameraMath.ToGl(handsProjection));
+            _viewProjectionGl = CameraMath.ToGl(view * handsProjection);
             DrawGroups(_viewSolid);
             Rlgl.DisableDepthMask();
             DrawSeeThrough();
@@ -152,7 +162,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var set = r.ViewModel ? _viewSolid : _worldSolid;
-            set.For(mesh, r.Material, _frame).Add(CameraMath.ToGl(world));
+            set.For(mesh, r.Material, _frame).Add(world);
         }
 
         var emitters = engine.Emitters;
@@ -171,7 +181,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 // Tumbling bits: each spins its own way as it ages.
                 var spin = Matrix4x4.CreateFromYawPitchRoll(i * 1.7f + p.Age * 6f, i * 2.3f + p.Age * 4f, 0f);
                 var m = Matrix4x4.CreateScale(p.Size) * spin * Matrix4x4.CreateTranslation(p.Position);
-                group.Add(CameraMath.ToGl(m));
+                group.Add(m);
             }
         }
     }
@@ -179,7 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void AddWorldSeeThrough(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, Vector3 eye)
     {
         var group = _worldSeeThrough.For(mesh, material, _frame);
-        group.Add(CameraMath.ToGl(world));
+        group.Add(world);
         var d = Vector3.DistanceSquared(world.Translation, eye);
         if (d > group.FarthestSq) group.FarthestSq = d;
     }
@@ -194,7 +204,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         var i = _seeThroughCount++;
-        _seeThrough[i] = new SeeThrough { Mesh = mesh, Material = material, Gl = CameraMath.ToGl(world) };
+        _seeThrough[i] = new SeeThrough { Mesh = mesh, Material = material, World = world };
         _sortKeys[i] = -Vector3.DistanceSquared(centre, eye); // far first
         _sortOrder[i] = i;
         _viewHasSeeThrough = true;
@@ -206,7 +216,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
-            DrawInstances(g.Mesh, g.Material, g.Transforms, g.Count);
+            DrawInstances(g.Mesh, g.Material, g.Transforms, g.Count, g.Buffer);
         }
     }
 
@@ -223,28 +233,66 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var item = ref _seeThrough[_sortOrder[k]];
             if (runCount > 0 && (item.Mesh != runMesh || item.Material != runMaterial))
             {
-                DrawInstances(runMesh!, runMaterial!, _run, runCount);
+                DrawInstances(runMesh!, runMaterial!, _run, runCount, NextRunBuffer());
                 runCount = 0;
             }
             runMesh = item.Mesh;
             runMaterial = item.Material;
             if (runCount == _run.Length) Array.Resize(ref _run, runCount * 2);
-            _run[runCount++] = item.Gl;
+            _run[runCount++] = item.World;
         }
-        if (runCount > 0) DrawInstances(runMesh!, runMaterial!, _run, runCount);
+        if (runCount > 0) DrawInstances(runMesh!, runMaterial!, _run, runCount, NextRunBuffer());
     }
 
-    private void DrawInstances(EngineMesh mesh, EngineMaterial material, Matrix4x4[] transforms, int count)
+    /// <summary>The view model's see-through runs each get a buffer of their own, reused in the same order every frame.</summary>
+    private InstanceBuffer NextRunBuffer()
     {
+        if (_runBuffersUsed == _runBuffers.Count) _runBuffers.Add(new InstanceBuffer());
+        return _runBuffers[_runBuffersUsed++];
+    }
+
+    /// <summary>
+    /// One instanced draw from a kept buffer (world matrices as the engine keeps them: the shader
+    /// reads a row-vector matrix's memory as GL's column-major one, so they go up as they are): what raylib's DrawMeshInstanced does, without making
+    /// and freeing a GPU buffer per call. The mesh's vertex array points at this buffer for the
+    /// draw's instance attribute.
+    /// </summary>
+    private void DrawInstances(EngineMesh mesh, EngineMaterial material, Matrix4x4[] transforms, int count, InstanceBuffer buffer)
+    {
+        if (count == 0) return;
         var gpu = _meshes.Get(mesh);
         _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
-        fixed (Matrix4x4* p = transforms) RL.DrawMeshInstanced(gpu, _shader.Material, p, count);
+        buffer.Upload(transforms, count);
+        InstancesSent += buffer.LastSent;
+        var shader = _shader.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjectionGl);
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        Rlgl.EnableVertexBuffer(buffer.Id);
+        var loc = (uint)_shader.InstanceLocation;
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.EnableVertexAttribute(loc + i);
+            Rlgl.SetVertexAttribute(loc + i, 4, GlFloat, false, 64, (int)(i * 16));
+            Rlgl.SetVertexAttributeDivisor(loc + i, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         DrawCalls++;
         Instances += count;
     }
 
+    private const int GlFloat = 0x1406;
+
     public void Dispose()
     {
+        _worldSolid.Dispose();
+        _viewSolid.Dispose();
+        _particlesSeeThrough.Dispose();
+        _worldSeeThrough.Dispose();
+        foreach (var b in _runBuffers) b.Dispose();
         _meshes.Dispose();
         _sky.Dispose();
         _shader.Dispose();
