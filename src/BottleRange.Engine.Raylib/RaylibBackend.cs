@@ -49,7 +49,7 @@ public sealed class RaylibBackend : IBackend
         try
         {
             if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
-            _scene = new SceneRenderer();
+            _scene = new SceneRenderer { BandedSky = !WindowSetup.Multisampled };
             _ui = new UiRenderer(_log, font);
             _audio = AudioMirror.Open(options.Silent, _log);
         }
@@ -69,6 +69,8 @@ public sealed class RaylibBackend : IBackend
     public int DrawCallsLastFrame { get; private set; }
     /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
     public int InstancesLastFrame => _scene.Instances;
+    /// <summary>The view the last frame was culled against.</summary>
+    public ViewCuller LastCuller => _scene.Culler;
     /// <summary>Instances whose matrices the last frame had to send (the others were on the GPU already).</summary>
     public int InstancesSentLastFrame => _scene.InstancesSent;
     /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>

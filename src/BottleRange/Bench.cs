@@ -29,6 +29,7 @@ public static class Bench
     private const int SteadyBlocks = 6, SteadyBlockFrames = 100;
     private const int RangeBlocks = 6, RangeBlockFrames = 600; // a minute of game time in all
     private const int SpreadFrames = 300;
+    private const int CappedFrames = 180;
     private const int ReloadRuns = 5;
 
     public static int Run(Options options, TextWriter output, TextWriter errors)
@@ -74,7 +75,9 @@ public static class Bench
                    }))
             {
                 host.Frame();
-                output.WriteLine(((RaylibBackend)host.Backend).FirstFrameStamp.ToString(CultureInfo.InvariantCulture));
+                var backend = (RaylibBackend)host.Backend;
+                output.WriteLine(backend.FirstEngineFrameStamp.ToString(CultureInfo.InvariantCulture));
+                output.WriteLine(backend.FirstFrameStamp.ToString(CultureInfo.InvariantCulture));
             }
         }
         finally { Directory.Delete(dir, true); }
@@ -84,27 +87,36 @@ public static class Bench
     private static void ColdStart(BenchReport report, string? bare)
     {
         var game = new List<double>();
+        var splash = new List<double>();
         var bareMs = new List<double>();
         for (var i = 0; i < ColdRuns; i++)
         {
             if (bare != null) bareMs.Add(BareProgram.ColdStartMs(bare));
-            game.Add(GameColdStartMs());
+            var (first, engineFirst) = GameColdStartMs();
+            game.Add(first);
+            splash.Add(engineFirst);
         }
         var g = Percentiles.Median(game);
+        var sp = Percentiles.Median(splash);
         var b = bare != null ? Percentiles.Median(bareMs) : double.NaN;
-        report.Line($"cold start to first frame: game {g:0} ms, bare {b:0} ms (ratio {g / b:0.00}, medians of {ColdRuns} alternated runs)");
+        report.Line($"cold start to first frame: game {g:0} ms, bare {b:0} ms (ratio {g / b:0.00}, medians of {ColdRuns} alternated runs); " +
+                    $"to the splash drawn by the engine {sp:0} ms (ratio {sp / b:0.00})");
         report.Figure("coldStartMs", g);
+        report.Figure("splashFrameMs", sp);
+        report.Figure("splashRatio", sp / b);
         report.Figure("bareColdStartMs", b);
         report.Figure("coldStartRatio", g / b);
     }
 
-    private static double GameColdStartMs()
+    /// <summary>A fresh game process: milliseconds to its first frame on screen, and to the engine's first frame.</summary>
+    private static (double first, double engineFirst) GameColdStartMs()
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet") psi.ArgumentList.Add(typeof(Bench).Assembly.Location);
         psi.ArgumentList.Add("--bench-child");
         psi.ArgumentList.Add("game-start");
-        return ChildClock.RunAndReadStamp(psi, Stopwatch.GetTimestamp());
+        var stamps = ChildClock.RunAndReadStamps(psi, Stopwatch.GetTimestamp());
+        return stamps.Length >= 2 ? (stamps[^1], stamps[^2]) : (double.NaN, double.NaN);
     }
 
     /// <summary>Frames of the three bench scenes in one window, each beside the bare program drawing a capture of it.</summary>
@@ -129,6 +141,14 @@ public static class Bench
         report.Figure("cpuRatio", steady.CpuRatio);
         report.Figure("bytesPerFrame", steady.BytesPerFrame);
         report.Figure("drawCalls", steady.DrawCalls);
+        report.Line($"of which engine and game step {steady.StepMs:0.00} ms, building and sending the frame {steady.PresentMs:0.00} ms; " +
+                    $"instances drawn {steady.InView}, matrices sent per frame {steady.SentPerFrame:0}");
+
+        var capped = Capped(host, BenchScenes.Steady, CappedFrames);
+        report.Line($"the same range held to {WindowBackend.PlayedFramesPerSecond} fps (sleeping between frames): CPU {capped:0.00} ms per frame, " +
+                    $"{capped * WindowBackend.PlayedFramesPerSecond / 10:0}% of one core");
+        report.Figure("cappedCpuMs", capped);
+        report.Figure("cappedCorePercent", capped * WindowBackend.PlayedFramesPerSecond / 10);
 
         var range = Alternate(host, bare, BenchScenes.RealRange, RangeBlocks, RangeBlockFrames);
         report.Line($"real range with its spawners: {range.Game}");
@@ -141,7 +161,8 @@ public static class Bench
         report.Figure("rangeBytesPerFrame", range.BytesPerFrame);
 
         var spread = Alternate(host, bare, BenchScenes.Spread, 1, SpreadFrames);
-        report.Line($"{BenchScenes.SpreadBottles} bottles spread over the range, {spread.InView} in view: {spread.Game}; draw calls {spread.DrawCalls}");
+        report.Line($"{BenchScenes.SpreadBottles} bottles spread over the range, {spread.BottlesInView} of them in view ({spread.InView} instances drawn in all): {spread.Game}; draw calls {spread.DrawCalls}");
+        report.Line($"of which engine and game step {spread.StepMs:0.00} ms, building and sending the frame {spread.PresentMs:0.00} ms");
         report.Line($"bare drawing all {BenchScenes.SpreadBottles}: {spread.Bare}");
         report.Line($"ratio to the {BenchScenes.SteadyBottles}-bottle frame: {spread.Game.MedianMs / steady.Game.MedianMs:0.00}");
         report.Figure("cull5000Ms", spread.Game.MedianMs);
@@ -161,6 +182,7 @@ public static class Bench
         var sceneFile = Path.Combine(Path.GetTempPath(), $"bottle-range-bare-{Environment.ProcessId}.scene");
         var capture = BareScene.Capture(engine);
         pair.InView = backend.InstancesLastFrame;
+        pair.BottlesInView = BenchScenes.BottlesInView(engine, backend);
         BareProgram? server = null;
         try
         {
@@ -198,13 +220,35 @@ public static class Bench
             var t0 = Stopwatch.GetTimestamp();
             backend.PollInput(engine);
             engine.Step(backend.FrameSeconds());
+            var stepped = Stopwatch.GetTimestamp();
             backend.Present(engine);
             engine.Input.BeginFrame();
             var t1 = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             pair.AddGameFrame((t1 - t0) * 1000.0 / Stopwatch.Frequency, bytes);
+            pair.AddSplit((stepped - t0) * 1000.0 / Stopwatch.Frequency, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, ((RaylibBackend)backend).InstancesSentLastFrame);
         }
         pair.GameCpuMs += ProcessStats.CpuMs() - cpu0;
+    }
+
+    /// <summary>CPU per frame of a scene held to the played frame rate: the pacing's sleeps should leave most of a core idle.</summary>
+    private static double Capped(GameHost host, int scene, int frames)
+    {
+        var backend = (RaylibBackend)host.Backend;
+        host.Engine.Scenes.LoadScene(scene);
+        host.Frames(WarmUpFrames / 2);
+        backend.TargetFps = WindowBackend.PlayedFramesPerSecond;
+        try
+        {
+            host.Frames(10);
+            var cpu0 = ProcessStats.CpuMs();
+            host.Frames(frames);
+            return (ProcessStats.CpuMs() - cpu0) / frames;
+        }
+        finally
+        {
+            backend.TargetFps = 0;
+        }
     }
 
     private static void Reload(BenchReport report)

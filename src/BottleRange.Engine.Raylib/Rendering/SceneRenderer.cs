@@ -46,6 +46,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 _viewProjectionGl;
     private bool _viewHasSeeThrough;
 
+    /// <summary>Low render quality: the sky from a few plain bands instead of a shader over every pixel.</summary>
+    public bool BandedSky { get; set; }
+
+    /// <summary>The view of the last frame, for figures of what it left out.</summary>
+    public ViewCuller Culler => _culler;
+
     /// <summary>Instanced mesh draws issued in the last frame (plus one for the sky).</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Instances sent to the GPU in the last frame.</summary>
@@ -89,7 +95,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.ClearBackground(Colors.ToRaylib(cam.Background));
         if (engine.Render.Sky)
         {
-            _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
+            if (BandedSky) _sky.DrawBanded(forward, up, cam.FieldOfView, width, height, engine.Render);
+            else _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
             DrawCalls++;
         }
 

@@ -111,15 +111,24 @@ public sealed class BareProgram : IDisposable
 /// <summary>Start-to-first-frame of a child: the child prints the system's monotonic clock at its first frame.</summary>
 public static class ChildClock
 {
+    /// <summary>Milliseconds from <paramref name="startedStamp"/> to the clock the child printed last.</summary>
     public static double RunAndReadStamp(ProcessStartInfo psi, long startedStamp)
+    {
+        var stamps = RunAndReadStamps(psi, startedStamp);
+        return stamps.Length == 0 ? double.NaN : stamps[^1];
+    }
+
+    /// <summary>Every clock the child printed (one a line), as milliseconds from <paramref name="startedStamp"/>.</summary>
+    public static double[] RunAndReadStamps(ProcessStartInfo psi, long startedStamp)
     {
         using var p = Process.Start(psi)!;
         var text = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
-        var last = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
-        return long.TryParse(last, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stamp)
-            ? (stamp - startedStamp) * 1000.0 / Stopwatch.Frequency
-            : double.NaN;
+        var result = new List<double>();
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (long.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stamp))
+                result.Add((stamp - startedStamp) * 1000.0 / Stopwatch.Frequency);
+        return result.ToArray();
     }
 }

@@ -11,7 +11,23 @@ public sealed class BenchPair
     public List<double> BareFrames { get; } = new();
     public double GameCpuMs, BareCpuMs, BarePeakRssMiB = double.NaN;
     public long Bytes, MostBytesInAFrame;
-    public int FramesThatAllocate, DrawCalls, InView;
+    public int FramesThatAllocate, DrawCalls, InView, BottlesInView;
+    private double _stepMs, _presentMs;
+    private long _sent;
+    private int _splits;
+
+    /// <summary>Mean milliseconds of the engine's step and of the backend's present, and matrices sent per frame.</summary>
+    public double StepMs => _splits == 0 ? double.NaN : _stepMs / _splits;
+    public double PresentMs => _splits == 0 ? double.NaN : _presentMs / _splits;
+    public double SentPerFrame => _splits == 0 ? double.NaN : _sent / (double)_splits;
+
+    public void AddSplit(double stepMs, double presentMs, int sent)
+    {
+        _stepMs += stepMs;
+        _presentMs += presentMs;
+        _sent += sent;
+        _splits++;
+    }
 
     /// <summary>Kept in a buffer made up front, so the bench's own bookkeeping allocates nothing per frame.</summary>
     public void AddGameFrame(double ms, long bytes)

@@ -41,7 +41,7 @@ public static class BenchScenes
 
     /// <summary>
     /// The steady range's moving bottles, and the rest of <paramref name="total"/> standing all
-    /// around the player out to 300 m: most behind, beside or past the fog's end.
+    /// around the player out to 400 m: most behind, beside or past the fog's end.
     /// </summary>
     public static void BuildSpread(EngineHost e, int total)
     {
@@ -51,9 +51,23 @@ public static class BenchScenes
         for (var i = SteadyBottles; i < total; i++)
         {
             var angle = rnd.NextDouble() * Math.PI * 2;
-            var radius = 300.0 * Math.Sqrt(rnd.NextDouble());
+            var radius = 400.0 * Math.Sqrt(rnd.NextDouble());
             factory.Make(e, i % 3, new Vector3((float)(Math.Cos(angle) * radius), 0f, (float)(Math.Sin(angle) * radius)));
         }
+    }
+
+    /// <summary>Bottles the last frame drew: see-through bottle instances are what culling left of them.</summary>
+    public static int BottlesInView(EngineHost engine, Engine.Raylib.RaylibBackend backend)
+    {
+        var culler = backend.LastCuller;
+        var n = 0;
+        foreach (var r in engine.Renderers)
+        {
+            if (r.GameObject.Name != BottleFactory.BottleName || !r.Visible) continue;
+            var (centre, radius) = Engine.Raylib.Rendering.ViewCuller.Sphere(r.Mesh, r.Transform.LocalToWorld);
+            if (culler.IsVisible(centre, radius)) n++;
+        }
+        return n;
     }
 
     private sealed class Scene(string name, Action<EngineHost> build) : ISceneBuilder
