@@ -49,7 +49,7 @@ public sealed class RaylibBackend : IBackend
         try
         {
             if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
-            _scene = new SceneRenderer { BandedSky = !WindowSetup.Multisampled };
+            _scene = new SceneRenderer(lowQuality: !WindowSetup.Multisampled);
             _ui = new UiRenderer(_log, font);
             _audio = AudioMirror.Open(options.Silent, _log);
         }

@@ -13,12 +13,19 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-window-").FullName;
 
-    private RaylibBackend Open() => new(new RaylibBackendOptions { DataDir = _dir, Scripted = true, Silent = true, Log = output.WriteLine });
+    private RaylibBackend Open(RenderQuality quality = RenderQuality.Auto) =>
+        new(new RaylibBackendOptions { DataDir = _dir, Scripted = true, Silent = true, Log = output.WriteLine, Quality = quality });
 
-    [DisplayFact]
-    public void Screenshot_shows_the_scene_with_the_cube_on_the_right()
+    [DisplayTheory]
+    [InlineData(RenderQuality.Low)]
+    [InlineData(RenderQuality.High)]
+    [InlineData(RenderQuality.Auto)]
+    public void Screenshot_shows_the_scene_with_the_cube_on_the_right(RenderQuality quality)
     {
-        using var backend = Open();
+        using var backend = Open(quality);
+        output.WriteLine($"renderer {WindowSetup.Renderer}, multisampled {WindowSetup.Multisampled}");
+        var software = RenderQualities.IsSoftwareRenderer(WindowSetup.Renderer);
+        Assert.Equal(quality == RenderQuality.High || (quality == RenderQuality.Auto && !software), WindowSetup.Multisampled);
         var engine = TestScene.Engine(TestScene.Showcase);
         GameLoop.Run(backend, engine, maxFrames: 5);
         var path = Path.Combine(_dir, "showcase.png");
@@ -116,6 +123,32 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Raylib-cs", loaded);
         Assert.DoesNotContain(loaded, name => name.StartsWith("BottleRange", StringComparison.OrdinalIgnoreCase) || name == "bottle-range");
         Assert.True(BareProgram.ColdStartMs(bare!) > 0);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.7, DRM 3.49)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_software_renderer_is_told_by_its_name(string? renderer, bool software)
+    {
+        Assert.Equal(software, RenderQualities.IsSoftwareRenderer(renderer));
+    }
+
+    [Theory]
+    [InlineData(0, RenderQuality.Auto)]
+    [InlineData(1, RenderQuality.Low)]
+    [InlineData(2, RenderQuality.High)]
+    [InlineData(3, RenderQuality.Auto)]
+    [InlineData(-1, RenderQuality.Auto)]
+    public void A_stored_quality_reads_as_auto_unless_it_is_low_or_high(int stored, RenderQuality quality)
+    {
+        Assert.Equal(quality, RenderQualities.FromSetting(stored));
     }
 
     [Theory]

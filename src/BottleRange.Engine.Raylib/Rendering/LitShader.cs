@@ -15,9 +15,12 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _matColor, _gloss, _unlit, _viewPos, _lightDir, _lightColor, _ambient;
     private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams;
 
-    public LitShader()
+    /// <param name="perVertex">Low quality: light worked out per vertex, for software GL.</param>
+    public LitShader(bool perVertex = false)
     {
-        Shader = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = perVertex
+            ? RL.LoadShaderFromMemory(ShaderSources.LitVertexLow, ShaderSources.LitFragmentLow)
+            : RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile (needs OpenGL 3.3).");
         var instanceLoc = RL.GetShaderLocationAttrib(Shader, "instanceTransform");

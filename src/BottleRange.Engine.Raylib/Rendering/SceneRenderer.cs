@@ -26,7 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 World;
     }
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
     private readonly SkyPainter _sky = new();
     private readonly MeshCache _meshes = new();
     private readonly InstanceGroupSet _worldSolid = new();
@@ -46,8 +46,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 _viewProjectionGl;
     private bool _viewHasSeeThrough;
 
-    /// <summary>Low render quality: the sky from a few plain bands instead of a shader over every pixel.</summary>
-    public bool BandedSky { get; set; }
+    /// <param name="lowQuality">For software GL: light per vertex, and the sky in plain bands instead of a shader over every pixel.</param>
+    public SceneRenderer(bool lowQuality = false)
+    {
+        LowQuality = lowQuality;
+        _shader = new LitShader(perVertex: lowQuality);
+    }
+
+    public bool LowQuality { get; }
 
     /// <summary>The view of the last frame, for figures of what it left out.</summary>
     public ViewCuller Culler => _culler;
@@ -95,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.ClearBackground(Colors.ToRaylib(cam.Background));
         if (engine.Render.Sky)
         {
-            if (BandedSky) _sky.DrawBanded(forward, up, cam.FieldOfView, width, height, engine.Render);
+            if (LowQuality) _sky.DrawBanded(forward, up, cam.FieldOfView, width, height, engine.Render);
             else _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
             DrawCalls++;
         }
