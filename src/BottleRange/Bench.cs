@@ -144,11 +144,13 @@ public static class Bench
         report.Line($"of which engine and game step {steady.StepMs:0.00} ms, building and sending the frame {steady.PresentMs:0.00} ms; " +
                     $"instances drawn {steady.InView}, matrices sent per frame {steady.SentPerFrame:0}");
 
-        var capped = Capped(host, BenchScenes.Steady, CappedFrames);
+        var (capped, cappedOwn) = Capped(host, BenchScenes.Steady, CappedFrames);
+        const double PerCentOfACore = WindowBackend.PlayedFramesPerSecond / 10.0;
         report.Line($"the same range held to {WindowBackend.PlayedFramesPerSecond} fps (sleeping between frames): CPU {capped:0.00} ms per frame, " +
-                    $"{capped * WindowBackend.PlayedFramesPerSecond / 10:0}% of one core");
+                    $"{capped * PerCentOfACore:0}% of one core; the game's own thread {cappedOwn:0.00} ms ({cappedOwn * PerCentOfACore:0}%), the rest is the GL driver's");
         report.Figure("cappedCpuMs", capped);
-        report.Figure("cappedCorePercent", capped * WindowBackend.PlayedFramesPerSecond / 10);
+        report.Figure("cappedCorePercent", capped * PerCentOfACore);
+        report.Figure("cappedOwnThreadCorePercent", cappedOwn * PerCentOfACore);
 
         var range = Alternate(host, bare, BenchScenes.RealRange, RangeBlocks, RangeBlockFrames);
         report.Line($"real range with its spawners: {range.Game}");
@@ -232,7 +234,7 @@ public static class Bench
     }
 
     /// <summary>CPU per frame of a scene held to the played frame rate: the pacing's sleeps should leave most of a core idle.</summary>
-    private static double Capped(GameHost host, int scene, int frames)
+    private static (double process, double ownThread) Capped(GameHost host, int scene, int frames)
     {
         var backend = (RaylibBackend)host.Backend;
         host.Engine.Scenes.LoadScene(scene);
@@ -242,8 +244,9 @@ public static class Bench
         {
             host.Frames(10);
             var cpu0 = ProcessStats.CpuMs();
+            var own0 = ProcessStats.ThreadCpuMs();
             host.Frames(frames);
-            return (ProcessStats.CpuMs() - cpu0) / frames;
+            return ((ProcessStats.CpuMs() - cpu0) / frames, (ProcessStats.ThreadCpuMs() - own0) / frames);
         }
         finally
         {

@@ -4,7 +4,8 @@ namespace BottleRange.Engine.Physics;
 
 /// <summary>
 /// Ray casts against the enabled colliders, and trigger volumes that report a collider the first
-/// fixed step it overlaps them (bounds overlap). No forces: nothing here moves anything.
+/// fixed step it overlaps them (bounds overlap, found through a grid broad phase). No forces:
+/// nothing here moves anything.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -16,8 +17,19 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    private readonly TriggerGrid _grid = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _candidates = new();
+
+    /// <summary>Solid colliders the last trigger looked at, after the broad phase (for tests).</summary>
+    public int LastTriggerCandidates { get; private set; }
+
     internal void Add(Collider c) => Core.Registry.Add(_colliders, c);
-    internal void Remove(Collider c) => Core.Registry.Remove(_colliders, c);
+    internal void Remove(Collider c)
+    {
+        Core.Registry.Remove(_colliders, c);
+        _grid.Take(c);
+    }
 
     /// <summary>The nearest solid hit within <paramref name="maxDistance"/> on the given layers.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = ~0)
@@ -61,16 +73,31 @@ public sealed class PhysicsWorld
     {
         _entered.Clear();
         _seenThisStep.Clear();
+        // File the solid colliders whose bounds moved; a standing one costs a version check.
+        _triggers.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var t = _colliders[i];
-            if (!t.IsTrigger) continue;
-            var (tMin, tMax) = t.WorldBounds();
-            for (var j = 0; j < _colliders.Count; j++)
+            var c = _colliders[i];
+            if (c.IsTrigger)
             {
-                var o = _colliders[j];
+                _grid.Take(c);
+                _triggers.Add(c);
+            }
+            else _grid.Place(c, c.CachedWorldBounds());
+        }
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            var bounds = t.CachedWorldBounds();
+            _candidates.Clear();
+            var near = _grid.Query(bounds, _candidates) ? _candidates : _colliders;
+            LastTriggerCandidates = near.Count;
+            var (tMin, tMax) = bounds;
+            for (var j = 0; j < near.Count; j++)
+            {
+                var o = near[j];
                 if (o == t || o.IsTrigger || o.GameObject == t.GameObject) continue;
-                var (oMin, oMax) = o.WorldBounds();
+                var (oMin, oMax) = o.CachedWorldBounds();
                 if (oMax.X < tMin.X || oMin.X > tMax.X || oMax.Y < tMin.Y || oMin.Y > tMax.Y || oMax.Z < tMin.Z || oMin.Z > tMax.Z) continue;
                 var pair = (t, o);
                 _seenThisStep.Add(pair);
