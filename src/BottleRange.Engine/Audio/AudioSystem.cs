@@ -8,7 +8,7 @@ public readonly record struct OneShot(AudioClip Clip, Vector3 Position, float Vo
 /// <summary>All sources, the global listener volume and one-shot sounds for the backend to play.</summary>
 public sealed class AudioSystem
 {
-    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _sources = new(1024);
     private readonly List<OneShot> _oneShots = new();
     private float _master = 1f;
 

@@ -23,11 +23,13 @@ namespace BottleRange.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost
 {
-    private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _components = new();
-    private Component[] _frameBuffer = new Component[256];
-    private readonly List<(GameObject obj, double at, int life)> _destroyQueue = new();
-    private readonly List<GameObject> _destroyNow = new();
+    // NOTE: sized for a full range up front, so a scene filling up (thrown bottles pile up where
+    // they land) does not reallocate these mid-play.
+    private readonly List<GameObject> _objects = new(1024);
+    private readonly List<Component> _components = new(4096);
+    private Component[] _frameBuffer = new Component[4096];
+    private readonly List<(GameObject obj, double at, int life)> _destroyQueue = new(64);
+    private readonly List<GameObject> _destroyNow = new(64);
     private float _fixedAccumulator;
     // NOTE: destroyed objects and components leave their lists in one sweep after the destroys
     // of a frame (or an unload), not one search each: an unload of n objects costs n, not n².
@@ -64,7 +66,7 @@ public sealed class EngineHost
     public AudioSystem Audio { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public RenderSettings Render { get; } = new();
-    public List<MeshRenderer> Renderers { get; } = new();
+    public List<MeshRenderer> Renderers { get; } = new(1024);
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
 

@@ -9,17 +9,17 @@ namespace BottleRange.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = new();
-    private readonly HashSet<(Collider trigger, Collider other)> _inside = new();
-    private readonly HashSet<(Collider, Collider)> _seenThisStep = new();
-    private readonly List<(Collider trigger, Collider other)> _entered = new();
-    private readonly List<(Collider, Collider)> _stale = new();
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly HashSet<(Collider trigger, Collider other)> _inside = new(64);
+    private readonly HashSet<(Collider, Collider)> _seenThisStep = new(64);
+    private readonly List<(Collider trigger, Collider other)> _entered = new(16);
+    private readonly List<(Collider, Collider)> _stale = new(16);
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     private readonly TriggerGrid _grid = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _triggers = new(16);
+    private readonly List<Collider> _candidates = new(256);
 
     /// <summary>Solid colliders the last trigger looked at, after the broad phase (for tests).</summary>
     public int LastTriggerCandidates { get; private set; }

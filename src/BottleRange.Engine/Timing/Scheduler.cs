@@ -7,10 +7,10 @@ namespace BottleRange.Engine.Timing;
 /// </summary>
 public sealed class Scheduler
 {
-    private readonly List<TimedWait> _waits = new();
+    private readonly List<TimedWait> _waits = new(64);
     private readonly List<Routine> _routines = new();
-    private readonly List<TimedWait> _dueBuffer = new();
-    private readonly List<Routine> _routineBuffer = new();
+    private readonly List<TimedWait> _dueBuffer = new(16);
+    private readonly List<Routine> _routineBuffer = new(16);
     private readonly GameTime _time;
 
     public Scheduler(GameTime time) => _time = time;
