@@ -147,7 +147,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static void SortFarFirst(InstanceGroupSet set)
     {
-        if (set.Active.Count > 1) set.Active.Sort(static (a, b) => b.FarthestSq.CompareTo(a.FarthestSq));
+        // An insertion sort: a handful of groups, and the library sort allocates the first time it runs.
+        var groups = set.Active;
+        for (var i = 1; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var j = i - 1;
+            for (; j >= 0 && groups[j].FarthestSq < g.FarthestSq; j--) groups[j + 1] = groups[j];
+            groups[j + 1] = g;
+        }
     }
 
     private void Gather(EngineHost engine, Vector3 eye)

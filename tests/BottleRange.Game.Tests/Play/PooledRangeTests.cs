@@ -32,12 +32,11 @@ public class PooledRangeTests
     public void A_minute_of_the_range_with_its_spawners_allocates_nothing()
     {
         var e = RealRange();
-        Frames(e, 60 * 10); // the spawners have made their pools, and the first bottles have come and gone
+        Frames(e, 120); // the spawners have made their pools
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(e, 60 * 60);
-        // Before pooling every spawn built a bottle (over 6 KB a minute). One throw in the minute
-        // still allocates 64 bytes somewhere below the spawner; the bound keeps it that small.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 128);
+        // Before pooling every spawn built a bottle (over 6 KB a minute).
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var moving = 0;
         foreach (var o in e.Objects)
             if (o.Name == BottleFactory.BottleName && o.GetComponent<PathMover>() is { IsRunning: true }) moving++;
@@ -75,7 +74,7 @@ public class PooledRangeTests
         var mover = Assert.Single(movers);
         Assert.True(mover.IsRunning);
         Assert.Equal((PathShape.Linear, PathEase.Linear, false), (mover.Shape, mover.Ease, mover.LockRotationX));
-        Frames(e, 60 * 10); // the spawners have made their pools, and the first bottles have come and gone // well past the 1.5 s the broken bottle's removal was due in its last life
+        Frames(e, 120); // the spawners have made their pools // well past the 1.5 s the broken bottle's removal was due in its last life
         Assert.Contains(first, e.Objects);
         Assert.True(first.ActiveInHierarchy);
     }
