@@ -36,6 +36,8 @@ public sealed class RaylibBackend : IBackend
     {
         _options = options;
         _log = options.Log ?? (_ => { });
+        // NOTE: the font is found and rasterised while the window opens; both take a while.
+        var font = FontLoader.PrepareAsync();
         WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog);
         // The splash begins on black: show that at once, before the shaders, the font, the sound
         // and the game behind them load, so the window never sits empty.
@@ -44,9 +46,6 @@ public sealed class RaylibBackend : IBackend
         RL.EndDrawing();
         FirstFrameStamp = Stopwatch.GetTimestamp();
         FirstFrameMs = ProcessClock.SinceStartMs();
-        // NOTE: the font is found and rasterised off this thread while the rest loads and the
-        // splash begins; started before the window, it slowed the window's opening.
-        var font = FontLoader.PrepareAsync();
         try
         {
             if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);

@@ -12,11 +12,8 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     private readonly TextCache _texts = new();
     private readonly SpriteCache _sprites;
-    private readonly Action<string> _log;
-    private Task<FontAtlas?>? _fontBeingPrepared;
-    private Font _font;
-    private bool _ownsFont;
-    private string _fontSource = "";
+    private readonly Font _font;
+    private readonly bool _ownsFont;
     private long _frame;
     private uint _lastTexture;
 
@@ -24,28 +21,12 @@ public sealed unsafe class UiRenderer : IDisposable
     internal UiRenderer(Action<string> log, Task<FontAtlas?> font)
     {
         _sprites = new SpriteCache(log);
-        _log = log;
-        // NOTE: taken when the first text is drawn, so a first frame without text never waits for it.
-        _fontBeingPrepared = font;
+        (_font, _ownsFont, FontSource) = FontLoader.Load(font);
+        if (!_ownsFont) log("No TTF font found through fontconfig: using raylib's built-in font");
     }
 
     /// <summary>The font file in use, or "raylib default font".</summary>
-    public string FontSource
-    {
-        get
-        {
-            EnsureFont();
-            return _fontSource;
-        }
-    }
-
-    private void EnsureFont()
-    {
-        if (_fontBeingPrepared == null) return;
-        (_font, _ownsFont, _fontSource) = FontLoader.Load(_fontBeingPrepared);
-        _fontBeingPrepared = null;
-        if (!_ownsFont) _log("No TTF font found through fontconfig: using raylib's built-in font");
-    }
+    public string FontSource { get; }
 
     /// <summary>Estimated draws of the last frame: one per change of texture in raylib's batch.</summary>
     public int DrawCalls { get; private set; }
@@ -118,7 +99,6 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawText(UiText w, Rectangle px, float scale)
     {
-        EnsureFont();
         if (string.IsNullOrEmpty(w.Text) || w.Color.A <= 0f) return;
         var e = _texts.Get(w, _frame);
         var size = MathF.Max(1f, MathF.Round(w.FontSize * scale));
@@ -154,7 +134,6 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        EnsureFont();
         _texts.Dispose();
         _sprites.Dispose();
         if (_ownsFont) RL.UnloadFont(_font);
