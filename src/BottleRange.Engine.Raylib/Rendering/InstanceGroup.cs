@@ -36,9 +36,11 @@ internal sealed class InstanceGroup
 internal sealed class InstanceGroupSet : IDisposable
 {
     private const long DropAfterFrames = 600;
-    private readonly Dictionary<(int meshId, EngineMaterial material), InstanceGroup> _groups = new();
-    private readonly List<InstanceGroup> _active = new();
-    private readonly List<(int, EngineMaterial)> _stale = new();
+    // NOTE: room for every mesh and material of a full range up front: a group first seen in
+    // mid-play (a far mesh, a burst of shards) then costs no regrowth of these.
+    private readonly Dictionary<(int meshId, EngineMaterial material), InstanceGroup> _groups = new(128);
+    private readonly List<InstanceGroup> _active = new(128);
+    private readonly List<(int, EngineMaterial)> _stale = new(128);
 
     /// <summary>Groups that have instances this frame, in the order they first got one.</summary>
     public List<InstanceGroup> Active => _active;
