@@ -30,6 +30,7 @@ public static class Bench
     private const int RangeBlocks = 6, RangeBlockFrames = 600; // a minute of game time in all
     private const int SpreadFrames = 300;
     private const int CappedFrames = 180;
+    private const int CullTurns = 4, CullTurnFrames = 100;
     private const int ReloadRuns = 5;
 
     public static int Run(Options options, TextWriter output, TextWriter errors)
@@ -166,12 +167,31 @@ public static class Bench
         report.Line($"{BenchScenes.SpreadBottles} bottles spread over the range, {spread.BottlesInView} of them in view ({spread.InView} instances drawn in all): {spread.Game}; draw calls {spread.DrawCalls}");
         report.Line($"of which engine and game step {spread.StepMs:0.00} ms, building and sending the frame {spread.PresentMs:0.00} ms");
         report.Line($"bare drawing all {BenchScenes.SpreadBottles}: {spread.Bare}");
-        report.Line($"ratio to the {BenchScenes.SteadyBottles}-bottle frame: {spread.Game.MedianMs / steady.Game.MedianMs:0.00}");
-        report.Figure("cull5000Ms", spread.Game.MedianMs);
-        report.Figure("cull5000Ratio", spread.Game.MedianMs / steady.Game.MedianMs);
+        // The ratio from the two scenes in turns, so both see the same machine.
+        var (spreadMs, steadyMs) = SceneTurns(host, BenchScenes.Spread, BenchScenes.Steady, CullTurns, CullTurnFrames);
+        report.Line($"ratio to the {BenchScenes.SteadyBottles}-bottle frame, the two in turns: {spreadMs:0.00} / {steadyMs:0.00} ms = {spreadMs / steadyMs:0.00}");
+        report.Figure("cull5000Ms", spreadMs);
+        report.Figure("cull5000Ratio", spreadMs / steadyMs);
         report.Figure("cull5000DrawCalls", spread.DrawCalls);
         report.Figure("bareCull5000Ms", spread.Bare.MedianMs);
         report.Figure("barePeakRssMiB", spread.BarePeakRssMiB);
+    }
+
+    /// <summary>Median game frame times of two scenes loaded in turns (A B A B…), each turn after a short warm-up.</summary>
+    private static (double a, double b) SceneTurns(GameHost host, int sceneA, int sceneB, int turns, int frames)
+    {
+        var a = new BenchPair(turns * frames);
+        var b = new BenchPair(turns * frames);
+        for (var t = 0; t < turns; t++)
+        {
+            foreach (var (scene, pair) in new[] { (sceneA, a), (sceneB, b) })
+            {
+                host.Engine.Scenes.LoadScene(scene);
+                host.Frames(WarmUpFrames / 4);
+                GameBlock(host, frames, pair);
+            }
+        }
+        return (a.Game.MedianMs, b.Game.MedianMs);
     }
 
     private static BenchPair Alternate(GameHost host, string? bare, int scene, int blocks, int blockFrames)
@@ -272,7 +292,7 @@ public static class Bench
             engine.Step(1f / 60f);
         }
         var ms = Percentiles.Median(times);
-        report.Line($"reload of a scene with {BenchScenes.SpreadBottles} bottles (the old one out, the new one built): {ms:0.0} ms (median of {ReloadRuns})");
+        report.Line($"reload of a scene with {BenchScenes.SpreadBottles} bottles (the old one out, the new one built, {engine.ObjectCount} objects, {engine.Renderers.Count} drawn): {ms:0.0} ms (median of {ReloadRuns})");
         report.Figure("reload5000Ms", ms);
     }
 
