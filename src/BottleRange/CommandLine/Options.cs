@@ -13,7 +13,7 @@ public sealed class Options
     public bool Bench { get; set; }
     public string? AdsRules { get; set; }
     public bool Help { get; set; }
-    /// <summary>Internal: one measured part of the benchmark in a fresh process ("bare-start", "game-start").</summary>
+    /// <summary>Internal: one measured part of the benchmark in a fresh process ("game-start").</summary>
     public string? BenchChild { get; set; }
 
     public const string Usage = """
