@@ -15,10 +15,14 @@ namespace BottleRange;
 /// <summary>
 /// `--bench`: the game beside a bare raylib program (tools/BareBench, no engine or game code)
 /// that opens the same window without multisampling and draws the same meshes the cheapest way.
-/// Sections, each adding lines and named figures to the report:
+/// Sections, each adding lines and named figures to the report (a new one is one more method
+/// called from <see cref="Run"/>):
 ///   cold start     fresh processes, game and bare alternating, process start to first frame;
-///   frames         the steady 200-bottle range and the real range with its spawners, game and
-///                  bare alternating block by block in one run; then 5000 bottles spread out;
+///   frames, in one window:
+///     steady       the 200-bottle range, game and bare alternating block by block;
+///     capped       the same held to the played frame rate, for the CPU it leaves idle;
+///     real range   the range with its spawners, a minute of game time, alternating with bare;
+///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
 ///   reload         a scene of 5000 bottles loaded again;
 /// and last one JSON line of every figure, for tools.
 /// </summary>
@@ -126,7 +130,15 @@ public static class Bench
         var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true });
         using var host = GameHost.Boot(new BootOptions { Backend = backend, Builds = BenchScenes.Create(), Seed = 1, Log = new EngineLog(null, capture: false) });
         report.Line($"renderer: {WindowSetup.Renderer ?? "unknown"}; multisampling {(WindowSetup.Multisampled ? "on" : "off")}");
+        var steadyFrame = SteadyRange(report, host, bare);
+        CappedRange(report, host);
+        RealRange(report, host, bare);
+        Spread(report, host, bare, steadyFrame);
+    }
 
+    /// <summary>The steady 200-bottle range beside the bare program; returns the game's median frame.</summary>
+    private static double SteadyRange(BenchReport report, GameHost host, string? bare)
+    {
         var steady = Alternate(host, bare, BenchScenes.Steady, SteadyBlocks, SteadyBlockFrames);
         report.Line($"range with {BenchScenes.SteadyBottles} moving bottles: {steady.Game}");
         report.Line($"bare drawing the same meshes:        {steady.Bare}");
@@ -144,7 +156,11 @@ public static class Bench
         report.Figure("drawCalls", steady.DrawCalls);
         report.Line($"of which engine and game step {steady.StepMs:0.00} ms, building and sending the frame {steady.PresentMs:0.00} ms; " +
                     $"instances drawn {steady.InView}, matrices sent per frame {steady.SentPerFrame:0}");
+        return steady.Game.MedianMs;
+    }
 
+    private static void CappedRange(BenchReport report, GameHost host)
+    {
         var (capped, cappedOwn) = Capped(host, BenchScenes.Steady, CappedFrames);
         const double PerCentOfACore = WindowBackend.PlayedFramesPerSecond / 10.0;
         report.Line($"the same range held to {WindowBackend.PlayedFramesPerSecond} fps (sleeping between frames): CPU {capped:0.00} ms per frame, " +
@@ -152,7 +168,10 @@ public static class Bench
         report.Figure("cappedCpuMs", capped);
         report.Figure("cappedCorePercent", capped * PerCentOfACore);
         report.Figure("cappedOwnThreadCorePercent", cappedOwn * PerCentOfACore);
+    }
 
+    private static void RealRange(BenchReport report, GameHost host, string? bare)
+    {
         var range = Alternate(host, bare, BenchScenes.RealRange, RangeBlocks, RangeBlockFrames);
         report.Line($"real range with its spawners: {range.Game}");
         report.Line($"bare drawing a capture of it:  {range.Bare}");
@@ -162,11 +181,14 @@ public static class Bench
         report.Figure("rangeFrameRatio", range.FrameRatio);
         report.Figure("rangeCpuRatio", range.CpuRatio);
         report.Figure("rangeBytesPerFrame", range.BytesPerFrame);
+    }
 
+    private static void Spread(BenchReport report, GameHost host, string? bare, double steadyFrameMs)
+    {
         var spread = Alternate(host, bare, BenchScenes.Spread, 1, SpreadFrames);
         report.Line($"{BenchScenes.SpreadBottles} bottles spread over the range, {spread.BottlesInView} of them in view ({spread.InView} instances drawn in all): {spread.Game}; draw calls {spread.DrawCalls}");
         report.Line($"of which engine and game step {spread.StepMs:0.00} ms, building and sending the frame {spread.PresentMs:0.00} ms");
-        report.Line($"bare drawing all {BenchScenes.SpreadBottles}: {spread.Bare}");
+        report.Line($"bare drawing all {BenchScenes.SpreadBottles}: {spread.Bare}; the spread over the steady frame measured before: {spread.Game.MedianMs / steadyFrameMs:0.00}");
         // The ratio from the two scenes in turns, so both see the same machine.
         var (spreadMs, steadyMs) = SceneTurns(host, BenchScenes.Spread, BenchScenes.Steady, CullTurns, CullTurnFrames);
         report.Line($"ratio to the {BenchScenes.SteadyBottles}-bottle frame, the two in turns: {spreadMs:0.00} / {steadyMs:0.00} ms = {spreadMs / steadyMs:0.00}");
