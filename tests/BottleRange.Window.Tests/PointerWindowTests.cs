@@ -91,7 +91,9 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
             Seed = 3,
         });
         var session = new Session { Backend = backend, Game = game, Pointer = RealPointer.Open(), Output = output };
-        game.Seconds(1f); // the splash's two waits; its local ad panel is up
+        // The intro movie plays in real time here, then the splash's two waits: its local ad panel comes up.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (game.Engine.Find("LocalAdClose") == null && DateTime.UtcNow < until) game.Frame();
         return session;
     }
 
