@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend
     private string? _pendingShot;
     private EngineHost? _lastEngine;
     private bool _disposed;
+    private FramePacer? _pacer;
 
     /// <exception cref="NoDisplayException">No graphical session, or the window did not open.</exception>
     public RaylibBackend(RaylibBackendOptions options)
@@ -37,12 +38,19 @@ public sealed class RaylibBackend : IBackend
         _log = options.Log ?? (_ => { });
         // NOTE: the font is found and rasterised while the window opens; both take a while.
         var font = FontLoader.PrepareAsync();
-        WindowSetup.Open(options.Width, options.Height, options.Msaa, options.VerboseNativeLog, _log);
+        WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog, _log);
+        // The splash begins on black: show that at once, before the shaders, the font, the sound
+        // and the game behind them load, so the window never sits empty.
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.Black);
+        RL.EndDrawing();
+        FirstFrameStamp = Stopwatch.GetTimestamp();
+        FirstFrameMs = ProcessClock.SinceStartMs();
         try
         {
-            if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
+            if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
             WindowIcon.Apply(options.IconPath, _log);
-            _scene = new SceneRenderer();
+            _scene = new SceneRenderer(lowQuality: !WindowSetup.Multisampled);
             _ui = new UiRenderer(_log, font);
             _audio = AudioMirror.Open(options.Silent, _log);
         }
@@ -63,10 +71,27 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Draw calls of the last presented frame: instanced mesh draws, the sky and the UI's batches.</summary>
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
+    public int InstancesLastFrame => _scene.Instances;
+    /// <summary>The view the last frame was culled against.</summary>
+    public ViewCuller LastCuller => _scene.Culler;
+    /// <summary>Instances whose matrices the last frame had to send (the others were on the GPU already).</summary>
+    public int InstancesSentLastFrame => _scene.InstancesSent;
     /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>
     public double LastFrameCpuMs { get; private set; }
-    /// <summary>Milliseconds from process start to the first presented frame; 0 before it.</summary>
+    /// <summary>Milliseconds from process start to the first frame on screen (the black the splash begins with, shown as the window opens).</summary>
     public double FirstFrameMs { get; private set; }
+    /// <summary>The system's monotonic clock (Stopwatch ticks) when that first frame was shown.</summary>
+    public long FirstFrameStamp { get; private set; }
+    /// <summary>The same clock when the engine's first frame (the splash itself) was presented; 0 before it.</summary>
+    public long FirstEngineFrameStamp { get; private set; }
+
+    /// <summary>Frames a second the window is held to by sleeping between frames; 0 leaves it to vsync. For the benchmark's capped run.</summary>
+    public int TargetFps
+    {
+        get => _pacer == null ? 0 : (int)(Stopwatch.Frequency / _pacer.Step);
+        set => _pacer = value > 0 ? new FramePacer(value, Stopwatch.Frequency) : null;
+    }
     public long FramesPresented { get; private set; }
     public FrameTimeRecorder FrameTimes => _frameTimes;
     public bool AudioReady => _audio.Ready;
@@ -130,9 +155,11 @@ public sealed class RaylibBackend : IBackend
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
+        if (FramesPresented == 0) FirstEngineFrameStamp = Stopwatch.GetTimestamp();
+        _pacer?.Pace();
         _frameTimes.Mark();
         _lastEngine = engine;
-        if (FramesPresented++ == 0) FirstFrameMs = ProcessClock.SinceStartMs();
+        FramesPresented++;
     }
 
     /// <summary>Draws the last presented frame again and saves it; false before any frame.</summary>

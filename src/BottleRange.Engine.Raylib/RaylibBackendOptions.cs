@@ -19,10 +19,10 @@ public sealed record RaylibBackendOptions
     public int Width { get; init; } = WindowSetup.DefaultWidth;
     public int Height { get; init; } = WindowSetup.DefaultHeight;
 
-    /// <summary>Asks for 4× multisampling (software GL can do it, at a price).</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Multisampling or not; auto leaves it off on software GL, which pays dearly for it.</summary>
+    public RenderQuality Quality { get; init; }
 
-    /// <summary>Caps the frame rate where vsync does nothing (a virtual screen); 0 leaves it to vsync.</summary>
+    /// <summary>Caps the frame rate where vsync does nothing (a virtual screen), sleeping between frames; 0 leaves it to vsync.</summary>
     public int TargetFps { get; init; }
 
     /// <summary>Starts without a sound device even when one exists (tests, benchmarks).</summary>

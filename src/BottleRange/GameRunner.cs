@@ -64,7 +64,7 @@ public static class GameRunner
         {
             backend = options.Headless
                 ? new NullBackend(GameHost.FrameSeconds)
-                : WindowBackend.Create(options, script != null, log, dataDir);
+                : WindowBackend.Create(options, script != null, log, dataDir, prefs.GetInt(Game.State.PrefKeys.RenderQuality));
         }
         catch (WindowUnavailableException e)
         {

@@ -17,7 +17,8 @@ public static class WindowBackend
     public const int PlayedFramesPerSecond = 60;
 
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
-    public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string? dataDir)
+    /// <param name="renderQuality">The stored render quality setting (0 auto, 1 low, 2 high).</param>
+    public static RaylibBackend Create(Options options, bool scripted, EngineLog log, string? dataDir, int renderQuality = 0)
     {
         try
         {
@@ -27,6 +28,7 @@ public static class WindowBackend
             {
                 DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond,
                 IconPath = Path.Combine(ContentLocator.ContentDir, "icon.png"),
+                Quality = RenderQualities.FromSetting(renderQuality),
             });
         }
         catch (NoDisplayException e)

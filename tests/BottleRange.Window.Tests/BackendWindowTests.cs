@@ -1,4 +1,6 @@
+using BottleRange.Benchmarks;
 using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Raylib.Bench;
 using BottleRange.Engine.Raylib;
 using Raylib_cs;
 using Xunit.Abstractions;
@@ -11,12 +13,19 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-window-").FullName;
 
-    private RaylibBackend Open() => new(new RaylibBackendOptions { DataDir = _dir, Scripted = true, Silent = true, Log = output.WriteLine });
+    private RaylibBackend Open(RenderQuality quality = RenderQuality.Auto) =>
+        new(new RaylibBackendOptions { DataDir = _dir, Scripted = true, Silent = true, Log = output.WriteLine, Quality = quality });
 
-    [DisplayFact]
-    public void Screenshot_shows_the_scene_with_the_cube_on_the_right()
+    [DisplayTheory]
+    [InlineData(RenderQuality.Low)]
+    [InlineData(RenderQuality.High)]
+    [InlineData(RenderQuality.Auto)]
+    public void Screenshot_shows_the_scene_with_the_cube_on_the_right(RenderQuality quality)
     {
-        using var backend = Open();
+        using var backend = Open(quality);
+        output.WriteLine($"renderer {WindowSetup.Renderer}, multisampled {WindowSetup.Multisampled}");
+        var software = RenderQualities.IsSoftwareRenderer(WindowSetup.Renderer);
+        Assert.Equal(quality == RenderQuality.High || (quality == RenderQuality.Auto && !software), WindowSetup.Multisampled);
         var engine = TestScene.Engine(TestScene.Showcase);
         GameLoop.Run(backend, engine, maxFrames: 5);
         var path = Path.Combine(_dir, "showcase.png");
@@ -95,17 +104,51 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [DisplayFact]
-    public void The_bare_loop_opens_draws_and_closes_the_same_window()
+    public void The_bare_program_draws_a_captured_scene_with_no_game_or_engine_assembly_loaded()
     {
+        var bare = BareProgram.Locate();
+        Assert.True(bare != null, "the bare program is built with the solution");
         var engine = TestScene.Engine(TestScene.Crowd);
         engine.Step(1f / 60f); // the scene is built and its renderers are up
-        var scene = BottleRange.Engine.Raylib.Bench.BareScene.Capture(engine);
-        var stats = BottleRange.Engine.Raylib.Bench.BareRaylibLoop.RunSceneLoop(scene, frames: 20);
-        output.WriteLine(stats.ToString());
-        Assert.Equal(20, stats.Frames);
-        Assert.True(stats.MedianMs > 0 && stats.MedianMs <= stats.P99Ms && stats.P99Ms <= stats.MaxMs);
-        Assert.False(WindowSetup.IsOpen);
-        Assert.True(BottleRange.Engine.Raylib.Bench.BareRaylibLoop.MeasureColdStartMs() > 0);
+        var scene = BareScene.Capture(engine);
+        var file = Path.Combine(_dir, "crowd.scene");
+        scene.Write(file);
+        using var server = BareProgram.Serve(bare!, file);
+        var frames = new List<double>();
+        var cpu = server.Frames(20, frames);
+        output.WriteLine($"{scene.InstanceCount} instances; frames {string.Join(' ', frames.Select(f => f.ToString("0.0")))}; cpu {cpu:0} ms");
+        Assert.Equal(20, frames.Count);
+        Assert.All(frames, f => Assert.True(f > 0));
+        var loaded = server.LoadedAssemblies();
+        Assert.Contains("Raylib-cs", loaded);
+        Assert.DoesNotContain(loaded, name => name.StartsWith("BottleRange", StringComparison.OrdinalIgnoreCase) || name == "bottle-range");
+        Assert.True(BareProgram.ColdStartMs(bare!) > 0);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.7, DRM 3.49)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_software_renderer_is_told_by_its_name(string? renderer, bool software)
+    {
+        Assert.Equal(software, RenderQualities.IsSoftwareRenderer(renderer));
+    }
+
+    [Theory]
+    [InlineData(0, RenderQuality.Auto)]
+    [InlineData(1, RenderQuality.Low)]
+    [InlineData(2, RenderQuality.High)]
+    [InlineData(3, RenderQuality.Auto)]
+    [InlineData(-1, RenderQuality.Auto)]
+    public void A_stored_quality_reads_as_auto_unless_it_is_low_or_high(int stored, RenderQuality quality)
+    {
+        Assert.Equal(quality, RenderQualities.FromSetting(stored));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class LongPlayTextureTests(ITestOutputHelper output) : IDisposable
 
         using var backend = new RaylibBackend(new RaylibBackendOptions
         {
-            DataDir = _dir, Scripted = true, Silent = true, Msaa = false, Width = 320, Height = 180, Log = output.WriteLine,
+            DataDir = _dir, Scripted = true, Silent = true, Quality = RenderQuality.Low, Width = 320, Height = 180, Log = output.WriteLine,
         });
         var engine = TestScene.Engine(Screen);
         for (var visit = 0; visit < 25; visit++)

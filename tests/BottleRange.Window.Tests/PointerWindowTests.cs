@@ -75,6 +75,20 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
             ClickAt(w.Window.Center);
         }
 
+        /// <summary>
+        /// Steps frames until <paramref name="done"/>, for at most <paramref name="gameSeconds"/> of the
+        /// engine's unscaled time: a played window's frames are as long as they really take.
+        /// </summary>
+        public void PlayUntil(Func<bool> done, float gameSeconds, string what)
+        {
+            var until = Game.Engine.Time.UnscaledTime + gameSeconds;
+            while (!done())
+            {
+                if (Game.Engine.Time.UnscaledTime > until) throw new Xunit.Sdk.XunitException($"waited {gameSeconds} s of game time for {what}");
+                Game.Frame();
+            }
+        }
+
         private void FramesUntil(Func<bool> done, string what)
         {
             for (var i = 0; i < FrameLimit; i++)
@@ -101,7 +115,8 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
             Seed = 3,
         });
         var session = new Session { Backend = backend, Game = game, Pointer = RealPointer.Open(), Output = output, Dir = _dir };
-        game.Seconds(1f); // the splash's two waits; its local ad panel is up
+        // A played window steps real frame times: the splash's two waits end after as many frames as they take.
+        session.PlayUntil(() => game.Engine.Find("LocalAdClose") != null, 30f, "the splash's local ad panel");
         return session;
     }
 
@@ -153,11 +168,11 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         Assert.False(Game.State.GameConstant.isEnd);
         // The mission is won on the spot; the results follow its closing waits.
         Game.State.GameConstant.bottleCount = Game.State.GameConstant.bottlesToShoot;
-        for (var i = 0; i < 600 && game.ActiveScene == 5; i++)
+        s.PlayUntil(() =>
         {
-            game.Frame();
             if (game.Engine.Find("localAd") != null) s.Click("LocalAdClose");
-        }
+            return game.ActiveScene != 5;
+        }, 30f, "the results");
         Assert.True(game.ActiveScene == 6,
             $"still in scene {game.ActiveScene}: time scale {game.Engine.Time.TimeScale}, focused {game.Engine.Input.WindowFocused}, " +
             $"isEnd {Game.State.GameConstant.isEnd}, levelClear {Game.State.GameConstant.levelClear}, gameOver {Game.State.GameConstant.gameOver}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Rendering;
 
@@ -6,7 +7,8 @@ namespace BottleRange.Engine.Raylib.Bench;
 
 /// <summary>
 /// A frozen copy of what an engine scene draws: plain arrays of meshes, colours and world
-/// matrices, so a bare raylib loop can draw exactly the same things with no engine running.
+/// matrices, written to a file the benchmark's bare program reads, so it draws exactly the
+/// same things with no engine or game code loaded.
 /// </summary>
 public sealed class BareScene
 {
@@ -14,47 +16,97 @@ public sealed class BareScene
     {
         public required Mesh Mesh { get; init; }
         public required ColorF Color { get; init; }
-        public float Gloss { get; init; }
-        public bool Unlit { get; init; }
-        public bool ViewModel { get; init; }
         public required Matrix4x4[] World { get; init; }
         public bool Transparent => Color.A < 0.999f;
     }
+
+    /// <summary>The bare program's file: its own reader documents the layout.</summary>
+    public const string Magic = "BRBARE01";
 
     public required Vector3 Eye { get; init; }
     public required Vector3 Forward { get; init; }
     public required Vector3 Up { get; init; }
     public float FieldOfView { get; init; } = 60f;
-    public float ViewModelFieldOfView { get; init; } = 55f;
-    public required RenderSettings Settings { get; init; }
+    public float Near { get; init; } = 0.05f;
+    public float Far { get; init; } = 500f;
+    public ColorF Background { get; init; }
     public required IReadOnlyList<Group> Groups { get; init; }
+
+    public int InstanceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var g in Groups) n += g.World.Length;
+            return n;
+        }
+    }
 
     /// <summary>Copies the visible renderers of a running engine, grouped by mesh and material.</summary>
     public static BareScene Capture(EngineHost engine)
     {
         var cam = Rendering.SceneRenderer.PickCamera(engine) ?? throw new InvalidOperationException("the scene has no camera");
-        var groups = new Dictionary<(int, Material, bool), List<Matrix4x4>>();
+        var groups = new Dictionary<(int, Material), List<Matrix4x4>>();
         var meshes = new Dictionary<int, Mesh>();
         foreach (var r in engine.Renderers)
         {
             if (!r.Visible || !r.IsActiveAndEnabled) continue;
-            var key = (r.Mesh.Id, r.Material, r.ViewModel);
+            var key = (r.Mesh.Id, r.Material);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Matrix4x4>();
             list.Add(r.Transform.LocalToWorld);
             meshes[r.Mesh.Id] = r.Mesh;
         }
         var result = new List<Group>();
-        foreach (var ((meshId, material, viewModel), world) in groups)
-            result.Add(new Group { Mesh = meshes[meshId], Color = material.Color, Gloss = material.Gloss, Unlit = material.Unlit, ViewModel = viewModel, World = world.ToArray() });
+        foreach (var ((meshId, material), world) in groups)
+            result.Add(new Group { Mesh = meshes[meshId], Color = material.Color, World = world.ToArray() });
         return new BareScene
         {
             Eye = cam.Transform.Position,
             Forward = cam.Transform.Forward,
             Up = cam.Transform.Up,
             FieldOfView = cam.FieldOfView,
-            ViewModelFieldOfView = cam.ViewModelFieldOfView,
-            Settings = engine.Render,
+            Near = cam.Near,
+            Far = cam.Far,
+            Background = cam.Background,
             Groups = result,
         };
     }
+
+    /// <summary>Writes the scene for the bare program. See-through groups are the moving ones, as bottles are.</summary>
+    public void Write(string path)
+    {
+        using var w = new BinaryWriter(File.Create(path), Encoding.ASCII);
+        w.Write(Encoding.ASCII.GetBytes(Magic));
+        V3(w, Eye); V3(w, Forward); V3(w, Up);
+        w.Write(FieldOfView); w.Write(Near); w.Write(Far);
+        w.Write(Background.R); w.Write(Background.G); w.Write(Background.B);
+        var meshes = new List<Mesh>();
+        foreach (var g in Groups) if (!meshes.Contains(g.Mesh)) meshes.Add(g.Mesh);
+        w.Write(meshes.Count);
+        foreach (var m in meshes)
+        {
+            w.Write(m.Vertices.Length);
+            foreach (var v in m.Vertices) V3(w, v);
+            foreach (var n in m.Normals) V3(w, n);
+            w.Write(m.Indices.Length);
+            foreach (var i in m.Indices) w.Write(i);
+        }
+        w.Write(Groups.Count);
+        foreach (var g in Groups)
+        {
+            w.Write(meshes.IndexOf(g.Mesh));
+            w.Write(g.Color.R); w.Write(g.Color.G); w.Write(g.Color.B); w.Write(g.Color.A);
+            w.Write((byte)(g.Transparent ? 1 : 0));
+            w.Write(g.World.Length);
+            foreach (var m in g.World)
+            {
+                w.Write(m.M11); w.Write(m.M12); w.Write(m.M13); w.Write(m.M14);
+                w.Write(m.M21); w.Write(m.M22); w.Write(m.M23); w.Write(m.M24);
+                w.Write(m.M31); w.Write(m.M32); w.Write(m.M33); w.Write(m.M34);
+                w.Write(m.M41); w.Write(m.M42); w.Write(m.M43); w.Write(m.M44);
+            }
+        }
+    }
+
+    private static void V3(BinaryWriter w, Vector3 v) { w.Write(v.X); w.Write(v.Y); w.Write(v.Z); }
 }

@@ -21,22 +21,26 @@ internal sealed class InstanceGroup
     public long LastUsedFrame;
     /// <summary>For see-through groups: squared distance of the farthest instance from the eye.</summary>
     public float FarthestSq;
+    /// <summary>Its matrices on the GPU, kept from frame to frame.</summary>
+    public readonly InstanceBuffer Buffer = new();
 
-    /// <summary>Adds one instance, already in raylib's (GL) order. Grows only.</summary>
-    public void Add(in Matrix4x4 glTransform)
+    /// <summary>Adds one instance's world matrix (engine order). Grows only.</summary>
+    public void Add(in Matrix4x4 world)
     {
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-        Transforms[Count++] = glTransform;
+        Transforms[Count++] = world;
     }
 }
 
 /// <summary>Instance groups keyed by mesh and material, reused frame after frame.</summary>
-internal sealed class InstanceGroupSet
+internal sealed class InstanceGroupSet : IDisposable
 {
     private const long DropAfterFrames = 600;
-    private readonly Dictionary<(int meshId, EngineMaterial material), InstanceGroup> _groups = new();
-    private readonly List<InstanceGroup> _active = new();
-    private readonly List<(int, EngineMaterial)> _stale = new();
+    // NOTE: room for every mesh and material of a full range up front: a group first seen in
+    // mid-play (a far mesh, a burst of shards) then costs no regrowth of these.
+    private readonly Dictionary<(int meshId, EngineMaterial material), InstanceGroup> _groups = new(128);
+    private readonly List<InstanceGroup> _active = new(128);
+    private readonly List<(int, EngineMaterial)> _stale = new(128);
 
     /// <summary>Groups that have instances this frame, in the order they first got one.</summary>
     public List<InstanceGroup> Active => _active;
@@ -66,6 +70,17 @@ internal sealed class InstanceGroupSet
         _stale.Clear();
         foreach (var kv in _groups)
             if (frame - kv.Value.LastUsedFrame > DropAfterFrames) _stale.Add(kv.Key);
-        foreach (var k in _stale) _groups.Remove(k);
+        foreach (var k in _stale)
+        {
+            _groups[k].Buffer.Dispose();
+            _groups.Remove(k);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _groups.Values) g.Buffer.Dispose();
+        _groups.Clear();
+        _active.Clear();
     }
 }

@@ -15,12 +15,16 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _matColor, _gloss, _unlit, _viewPos, _lightDir, _lightColor, _ambient;
     private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams;
 
-    public LitShader()
+    /// <param name="perVertex">Low quality: light worked out per vertex, for software GL.</param>
+    public LitShader(bool perVertex = false)
     {
-        Shader = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = perVertex
+            ? RL.LoadShaderFromMemory(ShaderSources.LitVertexLow, ShaderSources.LitFragmentLow)
+            : RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile (needs OpenGL 3.3).");
         var instanceLoc = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        InstanceLocation = instanceLoc;
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceLoc;
         Shader.Locs[InstanceTxSlot] = instanceLoc;
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
@@ -41,6 +45,8 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader;
+    /// <summary>The first of the four attribute slots of the instance matrix.</summary>
+    public int InstanceLocation { get; }
     public Raylib_cs.Material Material;
 
     private int Loc(string name) => RL.GetShaderLocation(Shader, name);

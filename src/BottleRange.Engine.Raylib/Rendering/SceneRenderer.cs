@@ -23,10 +23,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public EngineMesh Mesh;
         public EngineMaterial Material;
-        public Matrix4x4 Gl;
+        public Matrix4x4 World;
     }
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
     private readonly SkyPainter _sky = new();
     private readonly MeshCache _meshes = new();
     private readonly InstanceGroupSet _worldSolid = new();
@@ -39,10 +39,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _seeThroughCount;
     private Matrix4x4[] _run = new Matrix4x4[64];
     private long _frame;
+    private readonly ViewCuller _culler = new();
+    private float _farScale = 1f;
+    private readonly List<InstanceBuffer> _runBuffers = new();
+    private int _runBuffersUsed;
+    private Matrix4x4 _viewProjectionGl;
     private bool _viewHasSeeThrough;
+
+    /// <param name="lowQuality">For software GL: light per vertex, and the sky in plain bands instead of a shader over every pixel.</param>
+    public SceneRenderer(bool lowQuality = false)
+    {
+        LowQuality = lowQuality;
+        _shader = new LitShader(perVertex: lowQuality);
+    }
+
+    public bool LowQuality { get; }
+
+    /// <summary>The view of the last frame, for figures of what it left out.</summary>
+    public ViewCuller Culler => _culler;
 
     /// <summary>Instanced mesh draws issued in the last frame (plus one for the sky).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Instances sent to the GPU in the last frame.</summary>
+    public int Instances { get; private set; }
+    /// <summary>Instances whose matrices actually went to the GPU in the last frame (the rest were there already).</summary>
+    public int InstancesSent { get; private set; }
     public int UploadedMeshes => _meshes.Count;
 
     /// <summary>The active camera with the highest depth, or null.</summary>
@@ -64,6 +85,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        Instances = 0;
+        InstancesSent = 0;
+        _runBuffersUsed = 0;
         var cam = PickCamera(engine);
         if (cam == null)
         {
@@ -77,16 +101,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.ClearBackground(Colors.ToRaylib(cam.Background));
         if (engine.Render.Sky)
         {
-            _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
+            if (LowQuality) _sky.DrawBanded(forward, up, cam.FieldOfView, width, height, engine.Render);
+            else _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
             DrawCalls++;
         }
 
-        Gather(engine, eye);
-        _shader.SetScene(eye, engine.Render);
         var aspect = width / (float)Math.Max(1, height);
         var view = CameraMath.View(eye, forward, up);
+        var projection = CameraMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        var render = engine.Render;
+        _culler.Set(view * projection, eye, render.Fog ? MathF.Min(cam.Far, render.FogEnd) : cam.Far);
+        // A zoomed view brings far things near: the far meshes wait for the distance they would look at.
+        _farScale = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) / MathF.Tan(30f * MathF.PI / 180f);
+        Gather(engine, eye);
+        _shader.SetScene(eye, engine.Render);
 
-        Pass3D.Begin(CameraMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far), view);
+        Pass3D.Begin(projection, view);
+        _viewProjectionGl = CameraMath.ToGl(view * projection);
         DrawGroups(_worldSolid);
         Rlgl.DisableDepthMask();
         SortFarFirst(_worldSeeThrough);
@@ -98,7 +129,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // The gun in the hands: fresh depth so it never sinks into a wall.
             Pass3D.ClearDepth();
-            Rlgl.SetMatrixProjection(CameraMath.ToGl(CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f)));
+            var handsProjection = CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f);
+            Rlgl.SetMatrixProjection(CameraMath.ToGl(handsProjection));
+            _viewProjectionGl = CameraMath.ToGl(view * handsProjection);
             DrawGroups(_viewSolid);
             Rlgl.DisableDepthMask();
             DrawSeeThrough();
@@ -114,7 +147,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static void SortFarFirst(InstanceGroupSet set)
     {
-        if (set.Active.Count > 1) set.Active.Sort(static (a, b) => b.FarthestSq.CompareTo(a.FarthestSq));
+        // An insertion sort: a handful of groups, and the library sort allocates the first time it runs.
+        var groups = set.Active;
+        for (var i = 1; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var j = i - 1;
+            for (; j >= 0 && groups[j].FarthestSq < g.FarthestSq; j--) groups[j + 1] = groups[j];
+            groups[j + 1] = g;
+        }
     }
 
     private void Gather(EngineHost engine, Vector3 eye)
@@ -127,14 +168,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || r.Material == null) continue;
             var world = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            if (!r.ViewModel)
+            {
+                // The hands are always in view; the world is culled, and far things get their cheaper mesh.
+                var (centre, radius) = ViewCuller.Sphere(mesh, world);
+                if (!_culler.IsVisible(centre, radius)) continue;
+                if (mesh.Far != null && Vector3.DistanceSquared(centre, eye) * _farScale * _farScale > mesh.FarFrom * mesh.FarFrom) mesh = mesh.Far;
+            }
             if (r.Material.Transparent)
             {
-                if (r.ViewModel) AddSeeThrough(r.Mesh, r.Material, world, eye);
-                else AddWorldSeeThrough(r.Mesh, r.Material, world, eye);
+                if (r.ViewModel) AddSeeThrough(mesh, r.Material, world, eye);
+                else AddWorldSeeThrough(mesh, r.Material, world, eye);
                 continue;
             }
             var set = r.ViewModel ? _viewSolid : _worldSolid;
-            set.For(r.Mesh, r.Material, _frame).Add(CameraMath.ToGl(world));
+            set.For(mesh, r.Material, _frame).Add(world);
         }
 
         var emitters = engine.Emitters;
@@ -148,12 +197,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                if (p.Age >= p.Life) continue;
+                if (p.Age >= p.Life || !_culler.IsVisible(p.Position, p.Size)) continue;
                 group ??= set.For(em.Mesh, em.Material, _frame);
                 // Tumbling bits: each spins its own way as it ages.
                 var spin = Matrix4x4.CreateFromYawPitchRoll(i * 1.7f + p.Age * 6f, i * 2.3f + p.Age * 4f, 0f);
                 var m = Matrix4x4.CreateScale(p.Size) * spin * Matrix4x4.CreateTranslation(p.Position);
-                group.Add(CameraMath.ToGl(m));
+                group.Add(m);
             }
         }
     }
@@ -161,7 +210,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void AddWorldSeeThrough(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, Vector3 eye)
     {
         var group = _worldSeeThrough.For(mesh, material, _frame);
-        group.Add(CameraMath.ToGl(world));
+        group.Add(world);
         var d = Vector3.DistanceSquared(world.Translation, eye);
         if (d > group.FarthestSq) group.FarthestSq = d;
     }
@@ -176,7 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
         var i = _seeThroughCount++;
-        _seeThrough[i] = new SeeThrough { Mesh = mesh, Material = material, Gl = CameraMath.ToGl(world) };
+        _seeThrough[i] = new SeeThrough { Mesh = mesh, Material = material, World = world };
         _sortKeys[i] = -Vector3.DistanceSquared(centre, eye); // far first
         _sortOrder[i] = i;
         _viewHasSeeThrough = true;
@@ -188,7 +237,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
-            DrawInstances(g.Mesh, g.Material, g.Transforms, g.Count);
+            DrawInstances(g.Mesh, g.Material, g.Transforms, g.Count, g.Buffer);
         }
     }
 
@@ -205,27 +254,66 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var item = ref _seeThrough[_sortOrder[k]];
             if (runCount > 0 && (item.Mesh != runMesh || item.Material != runMaterial))
             {
-                DrawInstances(runMesh!, runMaterial!, _run, runCount);
+                DrawInstances(runMesh!, runMaterial!, _run, runCount, NextRunBuffer());
                 runCount = 0;
             }
             runMesh = item.Mesh;
             runMaterial = item.Material;
             if (runCount == _run.Length) Array.Resize(ref _run, runCount * 2);
-            _run[runCount++] = item.Gl;
+            _run[runCount++] = item.World;
         }
-        if (runCount > 0) DrawInstances(runMesh!, runMaterial!, _run, runCount);
+        if (runCount > 0) DrawInstances(runMesh!, runMaterial!, _run, runCount, NextRunBuffer());
     }
 
-    private void DrawInstances(EngineMesh mesh, EngineMaterial material, Matrix4x4[] transforms, int count)
+    /// <summary>The view model's see-through runs each get a buffer of their own, reused in the same order every frame.</summary>
+    private InstanceBuffer NextRunBuffer()
     {
+        if (_runBuffersUsed == _runBuffers.Count) _runBuffers.Add(new InstanceBuffer());
+        return _runBuffers[_runBuffersUsed++];
+    }
+
+    /// <summary>
+    /// One instanced draw from a kept buffer (world matrices as the engine keeps them: the shader
+    /// reads a row-vector matrix's memory as GL's column-major one, so they go up as they are): what raylib's DrawMeshInstanced does, without making
+    /// and freeing a GPU buffer per call. The mesh's vertex array points at this buffer for the
+    /// draw's instance attribute.
+    /// </summary>
+    private void DrawInstances(EngineMesh mesh, EngineMaterial material, Matrix4x4[] transforms, int count, InstanceBuffer buffer)
+    {
+        if (count == 0) return;
         var gpu = _meshes.Get(mesh);
         _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
-        fixed (Matrix4x4* p = transforms) RL.DrawMeshInstanced(gpu, _shader.Material, p, count);
+        buffer.Upload(transforms, count);
+        InstancesSent += buffer.LastSent;
+        var shader = _shader.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjectionGl);
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        Rlgl.EnableVertexBuffer(buffer.Id);
+        var loc = (uint)_shader.InstanceLocation;
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.EnableVertexAttribute(loc + i);
+            Rlgl.SetVertexAttribute(loc + i, 4, GlFloat, false, 64, (int)(i * 16));
+            Rlgl.SetVertexAttributeDivisor(loc + i, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         DrawCalls++;
+        Instances += count;
     }
+
+    private const int GlFloat = 0x1406;
 
     public void Dispose()
     {
+        _worldSolid.Dispose();
+        _viewSolid.Dispose();
+        _particlesSeeThrough.Dispose();
+        _worldSeeThrough.Dispose();
+        foreach (var b in _runBuffers) b.Dispose();
         _meshes.Dispose();
         _sky.Dispose();
         _shader.Dispose();

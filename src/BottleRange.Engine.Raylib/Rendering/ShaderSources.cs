@@ -86,6 +86,85 @@ internal static class ShaderSources
         }
         """;
 
+    // NOTE: the low-quality pair: the same light, worked out once per vertex rather than per
+    // pixel (software GL shades every pixel on the CPU); only the fog stays per pixel, as big
+    // flat things such as the ground have few vertices.
+    public const string LitVertexLow = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 matColor;
+        uniform float gloss;
+        uniform float unlit;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec4 litColor;
+        out vec3 fragPos;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            fragPos = world.xyz;
+            if (unlit > 0.5) { litColor = matColor; return; }
+            mat3 m = mat3(instanceTransform);
+            vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
+                                  1.0 / max(dot(m[1], m[1]), 1e-8),
+                                  1.0 / max(dot(m[2], m[2]), 1e-8));
+            vec3 n = normalize(m * (vertexNormal * invScale2));
+            vec3 toEye = viewPos - world.xyz;
+            vec3 v = toEye / max(length(toEye), 1e-5);
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 l = normalize(-lightDir);
+            float ndl = dot(n, l);
+            float diffuse = max(ndl * 0.85 + 0.15, 0.0);
+            vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
+            vec3 amb = ambient * mix(vec3(1.0), sky * 1.4, 0.35);
+            vec3 col = matColor.rgb * (amb + lightColor * diffuse);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss * step(0.0, ndl);
+            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            float alpha = matColor.a;
+            if (matColor.a < 0.999)
+            {
+                vec3 r = reflect(-v, n);
+                vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));
+                col = mix(col, env, fresnel * 0.65) + lightColor * spec * 2.2;
+                alpha = clamp(matColor.a + fresnel * 0.55 + spec * 1.5, 0.0, 1.0);
+            }
+            else
+            {
+                col += lightColor * spec * 1.2 + sky * fresnel * gloss * 0.25;
+            }
+            litColor = vec4(col, alpha);
+        }
+        """;
+
+    public const string LitFragmentLow = """
+        #version 330
+        in vec4 litColor;
+        in vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams; // enabled, start, end
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 col = litColor.rgb;
+            if (fogParams.x > 0.5)
+            {
+                float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+                col = mix(col, fogColor, f);
+            }
+            finalColor = vec4(col, litColor.a);
+        }
+        """;
+
     // NOTE: drawn as one screen rectangle; the view ray per pixel comes from the camera basis.
     public const string SkyFragment = """
         #version 330

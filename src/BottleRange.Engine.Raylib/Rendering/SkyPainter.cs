@@ -44,6 +44,51 @@ internal sealed unsafe class SkyPainter : IDisposable
         RL.EndShaderMode();
     }
 
+    /// <summary>
+    /// The same sky from a few vertex-shaded bands, no per-pixel work: for software GL, where a
+    /// full-screen shader costs as much as the range itself. Falls back to the shader when the view
+    /// looks nearly straight up or down (no horizon line to band against).
+    /// </summary>
+    public void DrawBanded(Vector3 forward, Vector3 up, float fovY, int width, int height, RenderSettings r)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var trueUp = Vector3.Cross(right, forward);
+        var t = MathF.Tan(fovY * MathF.PI / 360f);
+        if (trueUp.Y < 0.2f)
+        {
+            Draw(forward, up, fovY, width, height, r);
+            return;
+        }
+        // The screen row where the view ray is level; the sky colour along the middle column.
+        float RowOf(float ndcY) => (1f - ndcY) * 0.5f * height;
+        var horizonNdc = -forward.Y / (trueUp.Y * t);
+        var top = new Vector3(r.SkyTop.R, r.SkyTop.G, r.SkyTop.B);
+        var horizon = new Vector3(r.SkyHorizon.R, r.SkyHorizon.G, r.SkyHorizon.B);
+        Color SkyAt(float ndcY)
+        {
+            var s = ndcY * t;
+            var elevation = (forward.Y + trueUp.Y * s) / MathF.Sqrt(1f + s * s);
+            return ToColor(Vector3.Lerp(horizon, top, MathF.Pow(Math.Clamp(elevation, 0f, 1f), 0.55f)));
+        }
+        const int Bands = 6;
+        var from = 1f;
+        var to = MathF.Max(-1f, MathF.Min(1f, horizonNdc));
+        for (var b = 0; b < Bands && from > to; b++)
+        {
+            var a0 = from + (to - from) * b / Bands;
+            var a1 = from + (to - from) * (b + 1) / Bands;
+            int y0 = (int)MathF.Floor(RowOf(a0)), y1 = (int)MathF.Ceiling(RowOf(a1));
+            RL.DrawRectangleGradientV(0, y0, width, Math.Max(1, y1 - y0), SkyAt(a0), SkyAt(a1));
+        }
+        if (horizonNdc > -1f)
+        {
+            var y = (int)MathF.Floor(RowOf(MathF.Min(1f, horizonNdc)));
+            RL.DrawRectangle(0, y, width, height - y, ToColor(horizon * 0.92f));
+        }
+    }
+
+    private static Color ToColor(Vector3 rgb) => Colors.ToRaylib(new ColorF(rgb.X, rgb.Y, rgb.Z));
+
     private void Set3(int loc, Vector3 v) => RL.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()

@@ -25,16 +25,43 @@ public static class WindowSetup
 
     public static bool IsOpen => _open;
 
-    /// <summary>Opens the window (vsync, resizable, optional MSAA) or throws <see cref="NoDisplayException"/>.</summary>
+    /// <summary>The GL renderer string of the open window (null where it could not be read).</summary>
+    public static string? Renderer { get; private set; }
+    /// <summary>Whether the open window multisamples.</summary>
+    public static bool Multisampled { get; private set; }
+
+    /// <summary>
+    /// Opens the window (vsync, resizable) or throws <see cref="NoDisplayException"/>. Auto quality
+    /// opens it hidden without multisampling, asks the renderer, and shows it if the renderer is a
+    /// software one; on a GPU it opens again with 4× multisampling.
+    /// </summary>
     /// <param name="log">Told if raylib's own F12 capture could not be switched off.</param>
-    public static void Open(int width, int height, bool msaa, bool verbose, Action<string>? log = null)
+    public static void Open(int width, int height, RenderQuality quality, bool verbose, Action<string>? log = null)
     {
         if (_open) throw new InvalidOperationException("Only one Bottle Range window can be open at a time.");
         if (!HasDisplay()) throw new NoDisplayException();
         if (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display()) throw new NoDisplayException();
         RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        if (quality != RenderQuality.Auto)
+        {
+            OpenNative(width, height, quality == RenderQuality.High, hidden: false, log);
+            return;
+        }
+        OpenNative(width, height, msaa: false, hidden: true, log);
+        if (RenderQualities.IsSoftwareRenderer(Renderer) || Renderer == null)
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            return;
+        }
+        Close();
+        OpenNative(width, height, msaa: true, hidden: false, log);
+    }
+
+    private static void OpenNative(int width, int height, bool msaa, bool hidden, Action<string>? log)
+    {
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
@@ -43,6 +70,8 @@ public static class WindowSetup
             throw new NoDisplayException();
         }
         _open = true;
+        Multisampled = msaa;
+        Renderer = GlInfo.Renderer();
         // The game handles Escape itself (pause, back); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
         // F12 is the game's own picture, into the data folder; raylib's would land in the working folder.

@@ -6,8 +6,10 @@ public enum PlayState { Stopped, Playing, Paused }
 /// Plays one clip. The engine keeps the play position on unscaled time (sound does not slow with
 /// the time scale), so a headless run knows when a clip ends exactly as a real device would.
 /// </summary>
-public sealed class AudioSource : Core.Component
+public sealed class AudioSource : Core.Component, Core.IRegistered
 {
+    int Core.IRegistered.RegistryIndex { get; set; } = -1;
+
     public AudioClip? Clip;
     public float Volume = 1f;
     public float Pitch = 1f;

@@ -8,7 +8,7 @@ public readonly record struct OneShot(AudioClip Clip, Vector3 Position, float Vo
 /// <summary>All sources, the global listener volume and one-shot sounds for the backend to play.</summary>
 public sealed class AudioSystem
 {
-    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _sources = new(1024);
     private readonly List<OneShot> _oneShots = new();
     private float _master = 1f;
 
@@ -33,8 +33,8 @@ public sealed class AudioSystem
 
     public void ClearOneShots() => _oneShots.Clear();
 
-    internal void Track(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }
-    internal void Untrack(AudioSource s) => _sources.Remove(s);
+    internal void Track(AudioSource s) => Core.Registry.Add(_sources, s);
+    internal void Untrack(AudioSource s) => Core.Registry.Remove(_sources, s);
 
     internal void Advance(float unscaledSeconds)
     {

@@ -24,6 +24,16 @@ public sealed class GameObject
     public Transform Transform { get; }
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Creation order across the run: the UI's draw order among roots follows it.</summary>
+    internal long Serial { get; set; }
+
+    /// <summary>The pooling template this object came from (null: destroying it really destroys it).</summary>
+    internal ObjectTemplate? PooledBy { get; set; }
+    /// <summary>Destroyed as far as the game can tell, but kept switched off for its template to hand out again.</summary>
+    internal bool InPool { get; set; }
+    /// <summary>Counts the lives of a pooled object, so a destroy asked for in one life never ends the next.</summary>
+    internal int Life { get; set; }
+
     /// <summary>Objects that outlive scene loads (roots only; children follow their root).</summary>
     public bool SurvivesLoads { get; internal set; }
 
@@ -99,8 +109,18 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
-        Engine.Ui.MarkDirty();
+        // Only a move of something on the canvas changes the UI's draw order.
+        if (HasWidgetInTree(this)) Engine.Ui.MarkDirty();
         RefreshTree(this);
+    }
+
+    private static bool HasWidgetInTree(GameObject obj)
+    {
+        foreach (var c in obj._components)
+            if (c is UI.UiWidget) return true;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            if (HasWidgetInTree(obj.Transform.GetChild(i).GameObject)) return true;
+        return false;
     }
 
     /// <summary>Sends Awake / OnEnable / OnDisable as the component's effective state changed.</summary>
@@ -120,9 +140,9 @@ public sealed class GameObject
 
     private static void RefreshTree(GameObject root)
     {
-        // NOTE: copy first: an OnEnable handler may add components or children.
-        var comps = root._components.ToArray();
-        foreach (var c in comps) root.RefreshEnabledState(c);
+        // NOTE: by index against the live count: an OnEnable handler may add components (they are
+        // refreshed too, which changes nothing) or children.
+        for (var i = 0; i < root._components.Count; i++) root.RefreshEnabledState(root._components[i]);
         for (var i = 0; i < root.Transform.ChildCount; i++)
             RefreshTree(root.Transform.GetChild(i).GameObject);
     }

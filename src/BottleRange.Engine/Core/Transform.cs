@@ -2,10 +2,21 @@ using System.Numerics;
 
 namespace BottleRange.Engine.Core;
 
-/// <summary>Local position, rotation and scale of an object, its parent and its ordered children.</summary>
+/// <summary>
+/// Local position, rotation and scale of an object, its parent and its ordered children.
+/// The world matrix is kept from one read to the next and made again only when this transform's
+/// local values, its parent, or the parent's world matrix changed since.
+/// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    private Matrix4x4 _world;
+    private Vector3 _madeFromPosition, _madeFromScale;
+    private Quaternion _madeFromRotation;
+    private Transform? _madeUnder;
+    private int _madeUnderVersion;
+    private int _worldVersion;
+    private bool _worldMade;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -40,7 +51,39 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return _world;
+        }
+    }
+
+    /// <summary>Changes whenever <see cref="LocalToWorld"/> does: cached bounds and the like compare it.</summary>
+    public int WorldVersion
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldVersion;
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        var parentVersion = Parent?.WorldVersion ?? 0;
+        if (_worldMade && _madeUnder == Parent && _madeUnderVersion == parentVersion && _madeFromPosition == LocalPosition
+            && _madeFromRotation == LocalRotation && _madeFromScale == LocalScale) return;
+        _madeFromPosition = LocalPosition;
+        _madeFromRotation = LocalRotation;
+        _madeFromScale = LocalScale;
+        _madeUnder = Parent;
+        _madeUnderVersion = parentVersion;
+        _world = Parent == null ? LocalMatrix : LocalMatrix * Parent._world;
+        _worldMade = true;
+        _worldVersion++;
+    }
 
     public Vector3 LossyScale => Parent == null ? LocalScale : LocalScale * Parent.LossyScale;
 

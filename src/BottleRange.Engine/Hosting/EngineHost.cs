@@ -23,12 +23,19 @@ namespace BottleRange.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost
 {
-    private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _components = new();
-    private Component[] _frameBuffer = new Component[256];
-    private readonly List<(GameObject obj, double at)> _destroyQueue = new();
-    private readonly List<GameObject> _destroyNow = new();
+    // NOTE: sized for a full range up front, so a scene filling up (thrown bottles pile up where
+    // they land) does not reallocate these mid-play.
+    private readonly List<GameObject> _objects = new(1024);
+    private readonly List<Component> _components = new(4096);
+    private Component[] _frameBuffer = new Component[4096];
+    private readonly List<(GameObject obj, double at, int life)> _destroyQueue = new(64);
+    private readonly List<GameObject> _destroyNow = new(64);
     private float _fixedAccumulator;
+    // NOTE: destroyed objects and components leave their lists in one sweep after the destroys
+    // of a frame (or an unload), not one search each: an unload of n objects costs n, not n².
+    private int _deadObjects;
+    private int _deadComponents;
+    private long _nextSerial;
 
     public EngineHost(EngineServices services, BuildList builds)
     {
@@ -60,16 +67,15 @@ public sealed class EngineHost
     public AudioSystem Audio { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public RenderSettings Render { get; } = new();
-    public List<MeshRenderer> Renderers { get; } = new();
+    public List<MeshRenderer> Renderers { get; } = new(1024);
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var o = new GameObject(this, name) { SceneIndex = Scenes.ActiveIndex };
+        var o = new GameObject(this, name) { SceneIndex = Scenes.ActiveIndex, Serial = _nextSerial++ };
         _objects.Add(o);
         if (parent != null) o.Transform.SetParent(parent);
-        Ui.MarkDirty();
         return o;
     }
 
@@ -87,8 +93,8 @@ public sealed class EngineHost
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay of scaled time.</summary>
     public void Destroy(GameObject obj, float delay = 0f)
     {
-        if (obj.IsDestroyed) return;
-        _destroyQueue.Add((obj, Time.Time + Math.Max(0f, delay)));
+        if (obj.IsDestroyed || obj.InPool) return;
+        _destroyQueue.Add((obj, Time.Time + Math.Max(0f, delay), obj.Life));
     }
 
     /// <summary>The first active object with this name, among the scene's and the surviving objects.</summary>
@@ -103,7 +109,7 @@ public sealed class EngineHost
     public GameObject? FindIncludingInactive(string name)
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Name == name) return o;
+            if (!o.IsDestroyed && !o.InPool && o.Name == name) return o;
         return null;
     }
 
@@ -114,15 +120,22 @@ public sealed class EngineHost
         return null;
     }
 
-    public IEnumerable<GameObject> Objects => _objects;
+    public IEnumerable<GameObject> Objects
+    {
+        get
+        {
+            foreach (var o in _objects)
+                if (!o.IsDestroyed && !o.InPool) yield return o;
+        }
+    }
 
     public IEnumerable<GameObject> Roots()
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Transform.Parent == null) yield return o;
+            if (!o.IsDestroyed && !o.InPool && o.Transform.Parent == null) yield return o;
     }
 
-    public int ObjectCount => _objects.Count;
+    public int ObjectCount => _objects.Count - _deadObjects;
 
     /// <summary>Every live object in creation order, for walks that must not allocate.</summary>
     internal IReadOnlyList<GameObject> ObjectList => _objects;
@@ -208,12 +221,38 @@ public sealed class EngineHost
         _destroyNow.Clear();
         for (var i = _destroyQueue.Count - 1; i >= 0; i--)
         {
-            if (!all && _destroyQueue[i].at > now) continue;
-            _destroyNow.Add(_destroyQueue[i].obj);
+            var (obj, at, life) = _destroyQueue[i];
+            if (!all && at > now) continue;
             _destroyQueue.RemoveAt(i);
+            if (obj.Life == life) _destroyNow.Add(obj);
         }
-        foreach (var o in _destroyNow) DestroyImmediate(o);
+        foreach (var o in _destroyNow)
+        {
+            if (o.PooledBy != null && o.Transform.Parent == null) ReturnToPool(o);
+            else DestroyImmediate(o);
+        }
         if (_destroyNow.Count > 0) Scheduler.DropDead();
+        SweepDead();
+    }
+
+    /// <summary>A pooled copy's end of life: switched off, its waits cancelled, kept for its template.</summary>
+    private void ReturnToPool(GameObject obj)
+    {
+        if (obj.InPool || obj.IsDestroyed) return;
+        obj.SetActive(false);
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++) Scheduler.CancelOwnedBy(comps[i]);
+        obj.InPool = true;
+        obj.Life++;
+        obj.PooledBy!.Return(obj);
+    }
+
+    private void SweepDead()
+    {
+        if (_deadObjects > 0) _objects.RemoveAll(static o => o.IsDestroyed);
+        if (_deadComponents > 0) _components.RemoveAll(static c => c.Destroyed);
+        _deadObjects = 0;
+        _deadComponents = 0;
     }
 
     private void DestroyImmediate(GameObject obj)
@@ -221,17 +260,19 @@ public sealed class EngineHost
         if (obj.IsDestroyed) return;
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(obj.Transform.GetChild(i).GameObject);
         var wasActive = obj.ActiveInHierarchy;
-        foreach (var c in obj.Components.ToArray())
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
+            if (c.Destroyed) continue;
             if (wasActive && c.EnabledNotified) { c.EnabledNotified = false; c.OnDisable(); }
             c.Destroyed = true;
             if (c.Awoken) c.OnDestroy();
-            _components.Remove(c);
+            _deadComponents++;
         }
         obj.IsDestroyed = true;
         obj.Transform.SetParentForDestroy();
-        _objects.Remove(obj);
-        Ui.MarkDirty();
+        _deadObjects++;
     }
 
     /// <summary>Drops every object of the old scene (not those surviving loads) and their waits.</summary>
@@ -244,6 +285,7 @@ public sealed class EngineHost
             if (!o.SurvivesLoads) _destroyNow.Add(o);
         }
         foreach (var o in _destroyNow.ToArray()) DestroyImmediate(o);
+        SweepDead();
         _destroyQueue.RemoveAll(static d => d.obj.IsDestroyed);
         Scheduler.DropDead();
         _fixedAccumulator = 0f;
@@ -253,6 +295,7 @@ public sealed class EngineHost
     public void Shutdown()
     {
         foreach (var o in _objects.ToArray()) if (o.Transform.Parent == null) DestroyImmediate(o);
+        SweepDead();
         Prefs.Flush();
     }
 }

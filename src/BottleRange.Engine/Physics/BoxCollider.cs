@@ -6,6 +6,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
 
+    protected override Vector4 BoundsShape => new(Size, 0f);
+
     public override float? Raycast(Vector3 origin, Vector3 dir, float maxDistance, out Vector3 normal)
     {
         normal = Vector3.Zero;

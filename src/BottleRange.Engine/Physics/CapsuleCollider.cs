@@ -8,6 +8,8 @@ public sealed class CapsuleCollider : Collider
     public float Radius = 0.5f;
     public float Height = 2f;
 
+    protected override Vector4 BoundsShape => new(Radius, Height, 0f, 0f);
+
     private (Vector3 a, Vector3 b, float r) WorldSegment()
     {
         var s = Transform.LossyScale;

@@ -6,10 +6,40 @@ namespace BottleRange.Engine.Physics;
 /// A shape in the object's local space. Solid colliders stop rays; triggers report what enters
 /// them at the fixed step. Disabled colliders (or inactive objects) take part in nothing.
 /// </summary>
-public abstract class Collider : Core.Component
+public abstract class Collider : Core.Component, Core.IRegistered
 {
+    int Core.IRegistered.RegistryIndex { get; set; } = -1;
+
     public bool IsTrigger;
     public Vector3 Center;
+
+    private int _boundsVersion = -1;
+    private Vector4 _boundsShape;
+    private Vector3 _boundsCenter;
+    private (Vector3 min, Vector3 max) _bounds;
+
+    // The trigger broad phase's bookkeeping: the grid cell (or the big list) this collider sits in.
+    internal long CellKey;
+    internal bool Filed;
+    internal Collider? PrevInCell, NextInCell;
+    internal int CellSlot = -1;
+    internal bool InBigList;
+
+    /// <summary>The sizes the world bounds depend on, besides the transform and <see cref="Center"/>.</summary>
+    protected abstract Vector4 BoundsShape { get; }
+
+    /// <summary><see cref="WorldBounds"/>, kept until the transform, a parent, the centre or the size changes.</summary>
+    public (Vector3 min, Vector3 max) CachedWorldBounds()
+    {
+        var version = Transform.WorldVersion;
+        var shape = BoundsShape;
+        if (version == _boundsVersion && shape == _boundsShape && Center == _boundsCenter) return _bounds;
+        _bounds = WorldBounds();
+        _boundsVersion = version;
+        _boundsShape = shape;
+        _boundsCenter = Center;
+        return _bounds;
+    }
 
     protected internal override void OnEnable() => Engine.Physics.Add(this);
     protected internal override void OnDisable() => Engine.Physics.Remove(this);

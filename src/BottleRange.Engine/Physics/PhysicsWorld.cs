@@ -4,22 +4,32 @@ namespace BottleRange.Engine.Physics;
 
 /// <summary>
 /// Ray casts against the enabled colliders, and trigger volumes that report a collider the first
-/// fixed step it overlaps them (bounds overlap). No forces: nothing here moves anything.
+/// fixed step it overlaps them (bounds overlap, found through a grid broad phase). No forces:
+/// nothing here moves anything.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = new();
-    private readonly HashSet<(Collider trigger, Collider other)> _inside = new();
-    private readonly HashSet<(Collider, Collider)> _seenThisStep = new();
-    private readonly List<(Collider trigger, Collider other)> _entered = new();
-    private readonly List<(Collider, Collider)> _stale = new();
-    // Each collider's world box, worked out once per step rather than once per trigger it is tested against.
-    private (Vector3 min, Vector3 max)[] _bounds = new (Vector3, Vector3)[64];
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly HashSet<(Collider trigger, Collider other)> _inside = new(64);
+    private readonly HashSet<(Collider, Collider)> _seenThisStep = new(64);
+    private readonly List<(Collider trigger, Collider other)> _entered = new(16);
+    private readonly List<(Collider, Collider)> _stale = new(16);
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void Add(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Remove(Collider c) => _colliders.Remove(c);
+    private readonly TriggerGrid _grid = new();
+    private readonly List<Collider> _triggers = new(16);
+    private readonly List<Collider> _candidates = new(256);
+
+    /// <summary>Solid colliders the last trigger looked at, after the broad phase (for tests).</summary>
+    public int LastTriggerCandidates { get; private set; }
+
+    internal void Add(Collider c) => Core.Registry.Add(_colliders, c);
+    internal void Remove(Collider c)
+    {
+        Core.Registry.Remove(_colliders, c);
+        _grid.Take(c);
+    }
 
     /// <summary>The nearest solid hit within <paramref name="maxDistance"/> on the given layers.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = ~0)
@@ -63,25 +73,31 @@ public sealed class PhysicsWorld
     {
         _entered.Clear();
         _seenThisStep.Clear();
-        var count = _colliders.Count;
-        var triggers = 0;
-        for (var i = 0; i < count; i++) if (_colliders[i].IsTrigger) triggers++;
-        if (triggers > 0)
+        // File the solid colliders whose bounds moved; a standing one costs a version check.
+        _triggers.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            if (_bounds.Length < count) _bounds = new (Vector3, Vector3)[Math.Max(count, _bounds.Length * 2)];
-            for (var i = 0; i < count; i++) _bounds[i] = _colliders[i].WorldBounds();
-        }
-        for (var i = 0; i < count && triggers > 0; i++)
-        {
-            var t = _colliders[i];
-            if (!t.IsTrigger) continue;
-            triggers--;
-            var (tMin, tMax) = _bounds[i];
-            for (var j = 0; j < count; j++)
+            var c = _colliders[i];
+            if (c.IsTrigger)
             {
-                var o = _colliders[j];
+                _grid.Take(c);
+                _triggers.Add(c);
+            }
+            else _grid.Place(c, c.CachedWorldBounds());
+        }
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            var bounds = t.CachedWorldBounds();
+            _candidates.Clear();
+            var near = _grid.Query(bounds, _candidates) ? _candidates : _colliders;
+            LastTriggerCandidates = near.Count;
+            var (tMin, tMax) = bounds;
+            for (var j = 0; j < near.Count; j++)
+            {
+                var o = near[j];
                 if (o == t || o.IsTrigger || o.GameObject == t.GameObject) continue;
-                var (oMin, oMax) = _bounds[j];
+                var (oMin, oMax) = o.CachedWorldBounds();
                 if (oMax.X < tMin.X || oMin.X > tMax.X || oMax.Y < tMin.Y || oMin.Y > tMax.Y || oMax.Z < tMin.Z || oMin.Z > tMax.Z) continue;
                 var pair = (t, o);
                 _seenThisStep.Add(pair);

@@ -6,6 +6,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
+    protected override Vector4 BoundsShape => new(Radius, 0f, 0f, 0f);
+
     private float WorldRadius
     {
         get

@@ -33,5 +33,17 @@ public sealed class Mesh
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
 
+    /// <summary>A cheaper stand-in drawn instead of this mesh beyond <see cref="FarFrom"/> metres (null: none).</summary>
+    public Mesh? Far { get; private set; }
+    public float FarFrom { get; private set; }
+
+    /// <summary>Gives this mesh a cheaper stand-in for the distance; returns this mesh.</summary>
+    public Mesh WithFar(Mesh far, float fromDistance)
+    {
+        Far = far;
+        FarFrom = fromDistance;
+        return this;
+    }
+
     public override string ToString() => Name;
 }

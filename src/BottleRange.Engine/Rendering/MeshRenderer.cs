@@ -1,8 +1,10 @@
 namespace BottleRange.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform while active and visible.</summary>
-public sealed class MeshRenderer : Core.Component
+public sealed class MeshRenderer : Core.Component, Core.IRegistered
 {
+    int Core.IRegistered.RegistryIndex { get; set; } = -1;
+
     public Mesh Mesh = MeshBuilder.Cube;
     public Material Material = DefaultMaterial;
     public bool Visible = true;
@@ -11,6 +13,6 @@ public sealed class MeshRenderer : Core.Component
 
     public static readonly Material DefaultMaterial = new("default", new ColorF(0.8f, 0.8f, 0.8f));
 
-    protected internal override void OnEnable() => Engine.Renderers.Add(this);
-    protected internal override void OnDisable() => Engine.Renderers.Remove(this);
+    protected internal override void OnEnable() => Core.Registry.Add(Engine.Renderers, this);
+    protected internal override void OnDisable() => Core.Registry.Remove(Engine.Renderers, this);
 }

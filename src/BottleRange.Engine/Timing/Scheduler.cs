@@ -7,10 +7,10 @@ namespace BottleRange.Engine.Timing;
 /// </summary>
 public sealed class Scheduler
 {
-    private readonly List<TimedWait> _waits = new();
+    private readonly List<TimedWait> _waits = new(64);
     private readonly List<Routine> _routines = new();
-    private readonly List<TimedWait> _dueBuffer = new();
-    private readonly List<Routine> _routineBuffer = new();
+    private readonly List<TimedWait> _dueBuffer = new(16);
+    private readonly List<Routine> _routineBuffer = new(16);
     private readonly GameTime _time;
 
     public Scheduler(GameTime time) => _time = time;
@@ -57,8 +57,16 @@ public sealed class Scheduler
         if (timePassed)
             foreach (var w in _waits)
                 if (!w.Cancelled && w.Due <= now) _dueBuffer.Add(w);
-        // NOTE: earliest first, so two waits that fall in one frame keep their order.
-        if (_dueBuffer.Count > 1) _dueBuffer.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        // NOTE: earliest first, so two waits that fall in one frame keep their order; waits due at
+        // the same moment keep the order they were scheduled in. An insertion sort: only a few are
+        // due in a frame, and the library sort allocates the first time it runs.
+        for (var i = 1; i < _dueBuffer.Count; i++)
+        {
+            var w = _dueBuffer[i];
+            var j = i - 1;
+            for (; j >= 0 && _dueBuffer[j].Due > w.Due; j--) _dueBuffer[j + 1] = _dueBuffer[j];
+            _dueBuffer[j + 1] = w;
+        }
         foreach (var w in _dueBuffer)
         {
             if (w.Cancelled || w.Owner.IsDestroyed) continue;

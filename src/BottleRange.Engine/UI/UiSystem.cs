@@ -18,6 +18,8 @@ public sealed class UiSystem
     private readonly Dictionary<int, IPointerHandler> _pressed = new();
     private readonly Dictionary<int, Core.GameObject?> _pressedOver = new();
     private readonly Hosting.EngineHost _engine;
+    private readonly List<Core.GameObject> _roots = new();
+    private readonly HashSet<Core.GameObject> _rootSet = new();
     private bool _dirty;
 
     internal UiSystem(Hosting.EngineHost engine) => _engine = engine;
@@ -111,19 +113,27 @@ public sealed class UiSystem
         return null;
     }
 
-    // NOTE: every object made or destroyed anywhere (a spawned bottle too) marks the list dirty
-    // and the next reader rebuilds it, so the rebuild walks by index: no iterator or enumerator
-    // garbage piling up over long play.
+    /// <summary>Roots visited by the last rebuild of the draw list (only those with widgets under them).</summary>
+    public int RootsVisitedLastRebuild { get; private set; }
+
     private void Rebuild()
     {
         _dirty = false;
         _sortBuffer.Clear();
-        var order = 0;
-        var objects = _engine.ObjectList;
-        for (var i = 0; i < objects.Count; i++)
+        // Only the trees that hold a registered widget, in creation order: the 3D world is not walked.
+        _roots.Clear();
+        _rootSet.Clear();
+        foreach (var w in _registered)
         {
-            var root = objects[i];
-            if (root.IsDestroyed || root.Transform.Parent != null) continue;
+            var t = w.Transform;
+            while (t.Parent != null) t = t.Parent;
+            if (!t.GameObject.IsDestroyed && _rootSet.Add(t.GameObject)) _roots.Add(t.GameObject);
+        }
+        _roots.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        RootsVisitedLastRebuild = _roots.Count;
+        var order = 0;
+        foreach (var root in _roots)
+        {
             var sort = root.GetComponent<UiRect>()?.SortOrder ?? 0;
             Collect(root, sort, ref order);
         }

@@ -15,17 +15,28 @@ public sealed class BenchBottleControler : Component
     public List<ObjectTemplate> bottles = new();
     public WaypointPath? waypoint;
 
-    protected override void Start() => InvokeRepeating(SpawnBottle, 0f, Interval);
+    /// <summary>Copies made up front per template: about as many as walk the bench at once.</summary>
+    public const int Prewarmed = 8;
+
+    protected override void Start()
+    {
+        foreach (var t in bottles) t.Prewarm(Engine, Prewarmed);
+        InvokeRepeating(SpawnBottle, 0f, Interval);
+    }
 
     public void SpawnBottle()
     {
         if (bottles.Count == 0) return;
         var copy = Engine.Instantiate(bottles[Engine.Random.Range(0, bottles.Count)]);
         copy.SetActive(false);
-        var mover = copy.AddComponent<PathMover>();
+        // NOTE: a pooled copy comes back with the mover of its last life.
+        var mover = copy.GetComponent<PathMover>() ?? copy.AddComponent<PathMover>();
+        mover.Rewind();
         mover.Path = waypoint;
         mover.Speed = 1f;
         mover.Shape = PathShape.Linear;
+        mover.Ease = PathEase.Linear;
+        mover.LockRotationX = false;
         mover.StartWhenActive = true;
         copy.SetActive(true);
     }

@@ -15,14 +15,23 @@ public sealed class BottleThrowController : Component
     public List<ObjectTemplate> bottles = new();
     public List<WaypointPath> waypoint = new();
 
-    protected override void Start() => InvokeRepeating(SpawnBottle, Interval, Interval);
+    /// <summary>Copies made up front per template. Thrown bottles stay where they land until shot, so this only covers the first minute or so.</summary>
+    public const int Prewarmed = 8;
+
+    protected override void Start()
+    {
+        foreach (var t in bottles) t.Prewarm(Engine, Prewarmed);
+        InvokeRepeating(SpawnBottle, Interval, Interval);
+    }
 
     public void SpawnBottle()
     {
         if (bottles.Count == 0) return;
         var copy = Engine.Instantiate(bottles[Engine.Random.Range(0, bottles.Count)]);
         copy.SetActive(false);
-        var mover = copy.AddComponent<PathMover>();
+        // NOTE: a pooled copy comes back with the mover of its last life.
+        var mover = copy.GetComponent<PathMover>() ?? copy.AddComponent<PathMover>();
+        mover.Rewind();
         if (waypoint.Count == 0)
         {
             // No path to throw along: the copy is never shown. Drop it rather than let hidden copies pile up.
@@ -31,6 +40,7 @@ public sealed class BottleThrowController : Component
         }
         mover.Path = waypoint[Engine.Random.Range(0, waypoint.Count)];
         mover.Speed = 1f;
+        mover.Shape = PathShape.CatmullRom;
         mover.Ease = PathEase.ExpoOut;
         mover.LockRotationX = true;
         mover.StartWhenActive = true;

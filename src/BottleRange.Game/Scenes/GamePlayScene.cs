@@ -100,7 +100,8 @@ public sealed class GamePlayScene : ISceneBuilder
             var z = -11f - row * 1.1f;
             var copy = e.Instantiate(factory.Templates[i % factory.Templates.Count]);
             copy.SetActive(false);
-            var mover = copy.AddComponent<PathMover>();
+            var mover = copy.GetComponent<PathMover>() ?? copy.AddComponent<PathMover>();
+            mover.Rewind();
             mover.Path = new WaypointPath("BenchRangePath" + i, new[]
             {
                 new Vector3(x, y, z), new Vector3(10f, y, z), new Vector3(-10f, y, z), new Vector3(10f, y, z),

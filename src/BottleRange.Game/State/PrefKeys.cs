@@ -20,6 +20,8 @@ public static class PrefKeys
     public const string Tutorial = "Tutorial";
     public const string PolicyStatus = "PolicyStatus";
     public const string OtherGames = "OtherGames";
+    /// <summary>0 (or absent) auto, 1 low (no multisampling), 2 high; read when the window opens.</summary>
+    public const string RenderQuality = "RenderQuality";
 
     public const int GunCount = 6;
 

@@ -32,6 +32,15 @@ public sealed class BreakableTarget : Component
         BreakSound ??= GetComponent<AudioSource>();
     }
 
+    /// <summary>Whole again, for a pooled copy handed out anew: body shown, collider on.</summary>
+    public void Rearm(float hitPoints)
+    {
+        HitPoints = hitPoints;
+        Broken = false;
+        if (Body != null) Body.Visible = true;
+        if (BodyCollider != null) BodyCollider.Enabled = true;
+    }
+
     public void ApplyDamage(float damage)
     {
         HitPoints -= damage;

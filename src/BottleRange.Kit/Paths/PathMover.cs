@@ -35,6 +35,14 @@ public sealed class PathMover : Component
         if (StartWhenActive && !_running && !Finished) Play();
     }
 
+    /// <summary>Back to not started: the next time the object becomes active, the move begins (a reused copy).</summary>
+    public void Rewind()
+    {
+        _running = false;
+        Finished = false;
+        _elapsed = 0f;
+    }
+
     /// <summary>Puts the object on the first waypoint and starts the move.</summary>
     public void Play()
     {

@@ -15,7 +15,7 @@ public sealed class Options
     public bool Help { get; set; }
     /// <summary>The bot plays every mission that starts.</summary>
     public bool Autoplay { get; set; }
-    /// <summary>Internal: one measured part of the benchmark in a fresh process ("bare-start", "game-start").</summary>
+    /// <summary>Internal: one measured part of the benchmark in a fresh process ("game-start", "soak").</summary>
     public string? BenchChild { get; set; }
 
     public const string Usage = """

@@ -34,7 +34,7 @@ public sealed class RangeSoundTests(ITestOutputHelper output) : IDisposable
         // Frames at the played rate, so the sound has the real time it takes to play out.
         var backend = new RaylibBackend(new RaylibBackendOptions
         {
-            DataDir = _dir, Scripted = true, TargetFps = 60, Msaa = false, Width = 640, Height = 360, Log = output.WriteLine,
+            DataDir = _dir, Scripted = true, TargetFps = 60, Quality = RenderQuality.Low, Width = 640, Height = 360, Log = output.WriteLine,
         });
         using (var game = GameHost.Boot(new BootOptions { Backend = backend, Prefs = prefs, StartScene = SceneIds.MainMenu }))
         {

@@ -6,6 +6,7 @@ using BottleRange.Engine.Physics;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Audio;
 using BottleRange.Kit.FirstPerson;
+using BottleRange.Kit.Paths;
 
 namespace BottleRange.Game.Play.Range;
 
@@ -27,13 +28,13 @@ public sealed class BottleFactory
         _clearShards = Shards(e, "Shards Clear", RangeMaterials.ClearShard);
         Templates = new List<ObjectTemplate>
         {
-            new("green bottle", en => Make(en, 0)),
-            new("brown bottle", en => Make(en, 1)),
-            new("clear bottle", en => Make(en, 2)),
+            new("green bottle", en => Spawnable(Make(en, 0)), Rearm),
+            new("brown bottle", en => Spawnable(Make(en, 1)), Rearm),
+            new("clear bottle", en => Spawnable(Make(en, 2)), Rearm),
         };
     }
 
-    /// <summary>Green, brown and clear bottle templates, in that order.</summary>
+    /// <summary>Green, brown and clear bottle templates, in that order. They pool their copies.</summary>
     public List<ObjectTemplate> Templates { get; }
 
     /// <summary>A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a parent.</summary>
@@ -70,6 +71,24 @@ public sealed class BottleFactory
         target.BreakEmitter = shards;
         target.Hook = BottleBreakHook.Instance;
         return o;
+    }
+
+    /// <summary>
+    /// Spawners walk their copies along paths: the mover comes with the copy, so a pooled copy's
+    /// first use adds nothing. Without a path it stays where it is put.
+    /// </summary>
+    private static GameObject Spawnable(GameObject bottle)
+    {
+        bottle.AddComponent<PathMover>();
+        return bottle;
+    }
+
+    /// <summary>A used bottle made whole again: body shown, collider on, silent, one hit point.</summary>
+    private static void Rearm(GameObject bottle)
+    {
+        bottle.Name = BottleName;
+        bottle.GetComponent<BreakableTarget>()?.Rearm(1f);
+        bottle.GetComponent<AudioSource>()?.Stop();
     }
 
     private static ParticleEmitter Shards(EngineHost e, string name, Material material)

@@ -9,6 +9,9 @@ public static class BottleMeshes
     // NOTE: bottles are drawn nearly twice as big as real ones, so they read at range on a phone screen.
     private const float Size = 1.8f;
     private const int Segments = 16;
+    // Far off a bottle is a few pixels tall: six sides read the same and cost a third.
+    private const int FarSegments = 6;
+    private const float FarFrom = 30f;
 
     public static readonly Mesh Wine = Turn("bottle wine", new Vector2[]
     {
@@ -31,7 +34,8 @@ public static class BottleMeshes
     private static Mesh Turn(string name, Vector2[] profile)
     {
         for (var i = 0; i < profile.Length; i++) profile[i] *= Size;
-        return new MeshBuilder().Lathe(profile, Segments).Build(name);
+        var far = new MeshBuilder().Lathe(profile, FarSegments).Build(name + " far");
+        return new MeshBuilder().Lathe(profile, Segments).Build(name).WithFar(far, FarFrom);
     }
 
     /// <summary>Height and widest radius of a bottle mesh (for its collider).</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using EngineMesh = BottleRange.Engine.Rendering.Mesh;
+
+namespace BottleRange.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Decides what is worth sending to the GPU: a bounding sphere that lies wholly outside one of
+/// the six planes of the view, or wholly past the farthest distance drawn (the fog's end, where
+/// everything has become fog), is left out. A sphere that touches the view is drawn.
+/// </summary>
+public sealed class ViewCuller
+{
+    private readonly Vector4[] _planes = new Vector4[6];
+    private Vector3 _eye;
+    private float _maxDistance = float.PositiveInfinity;
+
+    /// <param name="viewProjection">View times projection, row-vector (engine) order, GL depth -1..1.</param>
+    /// <param name="maxDistance">Nothing farther than this from the eye is drawn; infinity for no limit.</param>
+    public void Set(in Matrix4x4 viewProjection, Vector3 eye, float maxDistance)
+    {
+        var m = viewProjection;
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalise(w + x);
+        _planes[1] = Normalise(w - x);
+        _planes[2] = Normalise(w + y);
+        _planes[3] = Normalise(w - y);
+        _planes[4] = Normalise(w + z);
+        _planes[5] = Normalise(w - z);
+        _eye = eye;
+        _maxDistance = maxDistance;
+    }
+
+    public bool IsVisible(Vector3 centre, float radius)
+    {
+        if (Vector3.Distance(centre, _eye) - radius > _maxDistance) return false;
+        for (var i = 0; i < _planes.Length; i++)
+        {
+            var p = _planes[i];
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A sphere around a mesh's bounds placed by a world matrix (scale included).</summary>
+    public static (Vector3 centre, float radius) Sphere(EngineMesh mesh, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        var sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        return (centre, half.Length() * scale);
+    }
+
+    private static Vector4 Normalise(Vector4 plane)
+    {
+        var len = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return len > 1e-12f ? plane / len : plane;
+    }
+}

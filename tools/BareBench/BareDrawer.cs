@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace BareBench;
+
+/// <summary>
+/// Draws a scene file the cheapest way raylib offers: one DrawMeshInstanced per group with a
+/// minimal instancing shader (raylib's built-in one has no instance attribute), no sky pass.
+/// Moving groups slide from side to side and are rebuilt every frame, as moving bottles are.
+/// </summary>
+internal sealed unsafe class BareDrawer : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out float shade;
+        void main()
+        {
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            shade = 0.6 + 0.4 * max(dot(n, normalize(vec3(0.4, 1.0, 0.3))), 0.0);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in float shade;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(colDiffuse.rgb * shade, colDiffuse.a); }
+        """;
+
+    private readonly BareSceneFile _scene;
+    private readonly Mesh[] _meshes;
+    private readonly Material[] _materials;
+    private readonly Matrix4x4[][] _gl;
+    private readonly Shader _shader;
+    private long _frame;
+
+    public BareDrawer(BareSceneFile scene)
+    {
+        _scene = scene;
+        BareWindow.Open();
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var instance = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        // NOTE: raylib reads the instance attribute from the model-matrix slot (5.5) or slot 29 (later).
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance;
+        _shader.Locs[29] = instance;
+        _meshes = new Mesh[scene.Meshes.Count];
+        for (var i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(scene.Meshes[i]);
+        _materials = new Material[scene.Groups.Count];
+        _gl = new Matrix4x4[scene.Groups.Count][];
+        for (var g = 0; g < _materials.Length; g++)
+        {
+            var group = scene.Groups[g];
+            _materials[g] = Raylib.LoadMaterialDefault();
+            _materials[g].Shader = _shader;
+            var c = group.Color;
+            _materials[g].Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(c.X * 255), (byte)(c.Y * 255), (byte)(c.Z * 255), (byte)(c.W * 255));
+            _gl[g] = new Matrix4x4[group.World.Length];
+            for (var i = 0; i < group.World.Length; i++) _gl[g][i] = Matrix4x4.Transpose(group.World[i]);
+        }
+    }
+
+    /// <summary>Draws one frame per slot of <paramref name="frameMs"/> and fills it with the frame times.</summary>
+    public void Frames(double[] frameMs)
+    {
+        var camera = new Camera3D(_scene.Eye, _scene.Eye + _scene.Forward, _scene.Up, _scene.FieldOfView, CameraProjection.Perspective);
+        var bg = _scene.Background;
+        var clear = new Color((byte)(bg.X * 255), (byte)(bg.Y * 255), (byte)(bg.Z * 255), (byte)255);
+        var last = Stopwatch.GetTimestamp();
+        for (var f = 0; f < frameMs.Length; f++)
+        {
+            var t = _frame++ / 60f;
+            for (var g = 0; g < _gl.Length; g++)
+            {
+                var group = _scene.Groups[g];
+                if (!group.Moving) continue;
+                for (var i = 0; i < group.World.Length; i++)
+                    _gl[g][i] = Matrix4x4.Transpose(group.World[i] * Matrix4x4.CreateTranslation(MathF.Sin(t + i * 0.37f) * 0.5f, 0f, 0f));
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            Raylib.BeginMode3D(camera);
+            DrawGroups(seeThrough: false);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawGroups(seeThrough: true);
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            var now = Stopwatch.GetTimestamp();
+            frameMs[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+    }
+
+    private void DrawGroups(bool seeThrough)
+    {
+        for (var g = 0; g < _gl.Length; g++)
+        {
+            var group = _scene.Groups[g];
+            if (group.Color.W < 0.999f != seeThrough || _gl[g].Length == 0) continue;
+            fixed (Matrix4x4* p = _gl[g]) Raylib.DrawMeshInstanced(_meshes[group.Mesh], _materials[g], p, _gl[g].Length);
+        }
+    }
+
+    private static Mesh Upload(BareSceneFile.MeshData data)
+    {
+        var n = data.Positions.Length;
+        var m = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = data.Indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort))),
+        };
+        for (var i = 0; i < n; i++)
+        {
+            m.Vertices[i * 3] = data.Positions[i].X; m.Vertices[i * 3 + 1] = data.Positions[i].Y; m.Vertices[i * 3 + 2] = data.Positions[i].Z;
+            m.Normals[i * 3] = data.Normals[i].X; m.Normals[i * 3 + 1] = data.Normals[i].Y; m.Normals[i * 3 + 2] = data.Normals[i].Z;
+        }
+        for (var i = 0; i < data.Indices.Length; i++) m.Indices[i] = data.Indices[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadShader(_shader);
+        Raylib.CloseWindow();
+    }
+}

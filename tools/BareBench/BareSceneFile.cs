@@ -1,0 +1,70 @@
+using System.Numerics;
+using System.Text;
+
+namespace BareBench;
+
+/// <summary>
+/// What to draw, as the game wrote it: the camera, the meshes, and groups of instances that
+/// share a mesh and a colour. Little-endian binary:
+///   "BRBARE01"; eye, forward, up (3 floats each); fov, near, far; background rgb;
+///   int mesh count, each: int vertex count, positions (3 floats each), normals (3 floats each),
+///     int index count, indices (ushort each);
+///   int group count, each: int mesh, rgba (4 floats), byte moving, int count, matrices
+///     (16 floats each, row-vector order: translation in the last row).
+/// </summary>
+internal sealed class BareSceneFile
+{
+    public const string Magic = "BRBARE01";
+
+    public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
+    public sealed record Group(int Mesh, Vector4 Color, bool Moving, Matrix4x4[] World);
+
+    public Vector3 Eye, Forward, Up;
+    public float FieldOfView, Near, Far;
+    public Vector3 Background;
+    public List<MeshData> Meshes { get; } = new();
+    public List<Group> Groups { get; } = new();
+
+    public static BareSceneFile Read(string path)
+    {
+        using var r = new BinaryReader(File.OpenRead(path), Encoding.ASCII);
+        if (Encoding.ASCII.GetString(r.ReadBytes(Magic.Length)) != Magic) throw new InvalidDataException($"{path} is not a bare scene");
+        var s = new BareSceneFile
+        {
+            Eye = V3(r), Forward = V3(r), Up = V3(r),
+            FieldOfView = r.ReadSingle(), Near = r.ReadSingle(), Far = r.ReadSingle(),
+            Background = V3(r),
+        };
+        var meshes = r.ReadInt32();
+        for (var m = 0; m < meshes; m++)
+        {
+            var n = r.ReadInt32();
+            var pos = new Vector3[n];
+            var nor = new Vector3[n];
+            for (var i = 0; i < n; i++) pos[i] = V3(r);
+            for (var i = 0; i < n; i++) nor[i] = V3(r);
+            var idx = new ushort[r.ReadInt32()];
+            for (var i = 0; i < idx.Length; i++) idx[i] = r.ReadUInt16();
+            s.Meshes.Add(new MeshData(pos, nor, idx));
+        }
+        var groups = r.ReadInt32();
+        for (var g = 0; g < groups; g++)
+        {
+            var mesh = r.ReadInt32();
+            if (mesh < 0 || mesh >= s.Meshes.Count) throw new InvalidDataException($"group {g} names mesh {mesh}");
+            var color = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            var moving = r.ReadByte() != 0;
+            var world = new Matrix4x4[r.ReadInt32()];
+            for (var i = 0; i < world.Length; i++)
+            {
+                var f = new float[16];
+                for (var k = 0; k < 16; k++) f[k] = r.ReadSingle();
+                world[i] = new Matrix4x4(f[0], f[1], f[2], f[3], f[4], f[5], f[6], f[7], f[8], f[9], f[10], f[11], f[12], f[13], f[14], f[15]);
+            }
+            s.Groups.Add(new Group(mesh, color, moving, world));
+        }
+        return s;
+    }
+
+    private static Vector3 V3(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+}
