@@ -77,16 +77,18 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
 
         /// <summary>
         /// Steps frames until <paramref name="done"/>, for at most <paramref name="gameSeconds"/> of the
-        /// engine's unscaled time: a played window's frames are as long as they really take.
+        /// engine's unscaled time: a played window's frames are as long as they really take. False
+        /// when the time ran out first.
         /// </summary>
-        public void PlayUntil(Func<bool> done, float gameSeconds, string what)
+        public bool PlayUntil(Func<bool> done, float gameSeconds)
         {
             var until = Game.Engine.Time.UnscaledTime + gameSeconds;
             while (!done())
             {
-                if (Game.Engine.Time.UnscaledTime > until) throw new Xunit.Sdk.XunitException($"waited {gameSeconds} s of game time for {what}");
+                if (Game.Engine.Time.UnscaledTime > until) return false;
                 Game.Frame();
             }
+            return true;
         }
 
         private void FramesUntil(Func<bool> done, string what)
@@ -116,7 +118,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         });
         var session = new Session { Backend = backend, Game = game, Pointer = RealPointer.Open(), Output = output, Dir = _dir };
         // A played window steps real frame times: the splash's two waits end after as many frames as they take.
-        session.PlayUntil(() => game.Engine.Find("LocalAdClose") != null, 30f, "the splash's local ad panel");
+        Assert.True(session.PlayUntil(() => game.Engine.Find("LocalAdClose") != null, 30f), "the splash's local ad panel never came up");
         return session;
     }
 
@@ -172,7 +174,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         {
             if (game.Engine.Find("localAd") != null) s.Click("LocalAdClose");
             return game.ActiveScene != 5;
-        }, 30f, "the results");
+        }, 30f);
         Assert.True(game.ActiveScene == 6,
             $"still in scene {game.ActiveScene}: time scale {game.Engine.Time.TimeScale}, focused {game.Engine.Input.WindowFocused}, " +
             $"isEnd {Game.State.GameConstant.isEnd}, levelClear {Game.State.GameConstant.levelClear}, gameOver {Game.State.GameConstant.gameOver}");
