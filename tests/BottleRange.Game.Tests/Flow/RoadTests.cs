@@ -53,6 +53,23 @@ public class RoadTests
         if (scene == SceneIds.GamePlay) Assert.True(game.PlayMission().Won); // and that mission plays out as well
     }
 
+    [Fact]
+    public void The_bot_closes_the_ad_shown_on_the_way_in_and_wins_level_one()
+    {
+        using var game = FreshInstall();
+        game.Play();
+        game.Tap("NormalMode");
+        game.Tap("Next");
+        game.Click("Select"); // asks for an interstitial, and one fills: it stands over the mission screen
+        game.Frame();
+        Assert.True(MenuGame.Ads.IsShowing);
+
+        var result = Game.Play.Bot.Autoplay.Play(game, 120f);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.Equal(SceneIds.Results, game.ActiveScene);
+    }
+
     [Theory]
     [InlineData(SceneIds.MainMenu)]
     [InlineData(SceneIds.ModeSelection)]

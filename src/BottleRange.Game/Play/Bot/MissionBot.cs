@@ -67,6 +67,13 @@ public sealed class MissionBot
             return;
         }
         if (_fingers.Tapping) { _fingers.Tap(default); return; }
+        // A full-screen ad over the range (one asked for on the way in, say): a player closes it.
+        if (_e.Find(Kit.Ads.Simulation.AdLayer.CloseButtonName)?.GetComponent<UiRect>() is { } adClose && Reachable(adClose))
+        {
+            _fingers.LiftAll();
+            _fingers.Tap(WindowCentre(adClose));
+            return;
+        }
         if (Shown(_game!.missionScreen))
         {
             _fingers.LiftAll();
