@@ -40,6 +40,7 @@ public static class Bench
     private const int LevelBlocks = 6, LevelBlockFrames = 200;
     private const int LongestLevel = 29, HeadlessRuns = 3;
     private const float BotSensitivity = 0.1f;
+    private const string HudCanvas = "HUD", MissionHudCanvas = "MissionHud";
 
     public static int Run(Options options, TextWriter output, TextWriter errors)
     {
@@ -234,6 +235,9 @@ public static class Bench
         report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
                     $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
                     $"(most in one frame {level.MostBytesInAFrame}, frames that allocate {level.FramesThatAllocate})");
+        // What the bare program does not draw: the same frames with the HUD and without it, in turns.
+        var (withHud, withoutHud) = HudTurns(host, CullTurns, CullTurnFrames);
+        report.Line($"the same level with the HUD and without it, in turns: {withHud:0.00} / {withoutHud:0.00} ms; without it over the bare frame {withoutHud / level.Bare.MedianMs:0.00}");
         report.Figure("busiestLevel", busiest.Level);
         report.Figure("levelRenderersInView", busiest.Renderers);
         report.Figure("levelFrameMs", level.Game.MedianMs);
@@ -244,6 +248,33 @@ public static class Bench
         report.Figure("levelCpuRatio", level.CpuRatio);
         report.Figure("levelBytesPerFrame", level.BytesPerFrame);
         report.Figure("levelDrawCalls", level.DrawCalls);
+        report.Figure("levelNoHudFrameMs", withoutHud);
+        report.Figure("levelNoHudRatio", withoutHud / level.Bare.MedianMs);
+    }
+
+    /// <summary>Median game frames with the mission's two HUD canvases shown and hidden in turns (the range runs on under them).</summary>
+    private static (double shown, double hidden) HudTurns(GameHost host, int turns, int frames)
+    {
+        var canvases = new[] { host.Engine.Find(HudCanvas), host.Engine.Find(MissionHudCanvas) };
+        var shown = new BenchPair(turns * frames);
+        var hidden = new BenchPair(turns * frames);
+        try
+        {
+            for (var t = 0; t < turns; t++)
+            {
+                foreach (var (on, pair) in new[] { (true, shown), (false, hidden) })
+                {
+                    foreach (var c in canvases) c?.SetActive(on);
+                    host.Frames(WarmUpFrames / 4);
+                    GameBlock(host, frames, pair);
+                }
+            }
+        }
+        finally
+        {
+            foreach (var c in canvases) c?.SetActive(true);
+        }
+        return (shown.Game.MedianMs, hidden.Game.MedianMs);
     }
 
     /// <summary>
