@@ -23,6 +23,9 @@ namespace BottleRange;
 ///     capped       the same held to the played frame rate, for the CPU it leaves idle;
 ///     real range   the range with its spawners, a minute of game time, alternating with bare;
 ///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
+///   busiest level  the levels-mode level with the most in view, in play in a window of its own,
+///                  beside the bare program, and with its HUD shown and hidden in turns;
+///   headless       the longest level run out and the bot through all thirty, on the null backend;
 ///   reload         a scene of 5000 bottles loaded again;
 /// and last one JSON line of every figure, for tools.
 /// </summary>
