@@ -23,6 +23,9 @@ namespace BottleRange;
 ///     capped       the same held to the played frame rate, for the CPU it leaves idle;
 ///     real range   the range with its spawners, a minute of game time, alternating with bare;
 ///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
+///   busiest level  the levels-mode level with the most in view, in play in a window of its own,
+///                  beside the bare program, and with its HUD shown and hidden in turns;
+///   headless       the longest level run out and the bot through all thirty, on the null backend;
 ///   reload         a scene of 5000 bottles loaded again;
 /// and last one JSON line of every figure, for tools.
 /// </summary>
@@ -36,6 +39,11 @@ public static class Bench
     private const int CappedFrames = 180;
     private const int CullTurns = 4, CullTurnFrames = 100;
     private const int ReloadRuns = 5;
+    private const float LevelLookSeconds = 3f;
+    private const int LevelBlocks = 6, LevelBlockFrames = 200;
+    private const int LongestLevel = 29, HeadlessRuns = 3;
+    private const float BotSensitivity = 0.1f;
+    private const string HudCanvas = "HUD", MissionHudCanvas = "MissionHud";
 
     public static int Run(Options options, TextWriter output, TextWriter errors)
     {
@@ -49,6 +57,8 @@ public static class Bench
         if (bare == null) report.Line("bare program not found (it is built with the solution, tools/BareBench): ratios are left out");
         ColdStart(report, bare);
         Frames(report, bare);
+        BusiestLevel(report, bare);
+        HeadlessMissions(report);
         Reload(report);
         SoakBench.RunInChild(output);
         report.Figure("peakRssMiB", ProcessStats.PeakRssMiB());
@@ -201,6 +211,127 @@ public static class Bench
         report.Figure("barePeakRssMiB", spread.BarePeakRssMiB);
     }
 
+    /// <summary>
+    /// The levels-mode level with the most in view, in play in a window of its own: every level is
+    /// counted headless a few seconds after OK, the busiest is started the same way and measured
+    /// beside the bare program drawing a capture of it. Nobody shoots: the gun idles while the
+    /// spawners, wheels and benches run.
+    /// </summary>
+    private static void BusiestLevel(BenchReport report, string? bare)
+    {
+        var aspect = WindowSetup.DefaultWidth / (float)WindowSetup.DefaultHeight;
+        var counted = LevelMissions.CountAll(LevelLookSeconds, aspect);
+        var busiest = LevelMissions.Busiest(counted);
+        var runnerUp = counted.Where(c => c.Level != busiest.Level).OrderByDescending(c => c.Renderers).First();
+        report.Line($"busiest level: {busiest.Level} \"{busiest.Name}\", {busiest.Renderers} renderers in view ({busiest.Bottles} bottles) {LevelLookSeconds:0} s after OK; " +
+                    $"next level {runnerUp.Level} with {runnerUp.Renderers}; the gun idles during the measure");
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true });
+        using var host = GameHost.Boot(new BootOptions { Backend = backend, StartScene = Game.State.SceneIds.MainMenu, Seed = 1, Log = new EngineLog(null, capture: false) });
+        LevelMissions.Start(host, busiest.Level);
+        host.Seconds(LevelLookSeconds);
+        host.Frames(WarmUpFrames);
+        var level = BesideBare(host, bare, LevelBlocks, LevelBlockFrames);
+        var stillPlaying = !Game.State.GameConstant.isEnd && host.ActiveScene == Game.State.SceneIds.GamePlay;
+        report.Line($"level {busiest.Level} in play: {level.Game}; {level.InView} instances drawn, {level.BottlesInView} bottles in view{(stillPlaying ? "" : "; the mission ended during the measure")}");
+        report.Line($"bare drawing a capture of it: {level.Bare}");
+        report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms");
+        report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
+                    $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
+                    $"(most in one frame {level.MostBytesInAFrame}, frames that allocate {level.FramesThatAllocate})");
+        // What the bare program does not draw: the same frames with the HUD and without it, in turns.
+        var (withHud, withoutHud) = HudTurns(host, CullTurns, CullTurnFrames);
+        report.Line($"the same level with the HUD and without it, in turns: {withHud:0.00} / {withoutHud:0.00} ms; without it over the bare frame {withoutHud / level.Bare.MedianMs:0.00}");
+        report.Figure("busiestLevel", busiest.Level);
+        report.Figure("levelRenderersInView", busiest.Renderers);
+        report.Figure("levelFrameMs", level.Game.MedianMs);
+        report.Figure("levelFrameP99Ms", level.Game.P99Ms);
+        report.Figure("levelBareFrameMs", level.Bare.MedianMs);
+        report.Figure("levelFrameRatio", level.FrameRatio);
+        report.Figure("levelFrameP99Ratio", level.Game.P99Ms / level.Bare.P99Ms);
+        report.Figure("levelCpuRatio", level.CpuRatio);
+        report.Figure("levelBytesPerFrame", level.BytesPerFrame);
+        report.Figure("levelDrawCalls", level.DrawCalls);
+        report.Figure("levelNoHudFrameMs", withoutHud);
+        report.Figure("levelNoHudRatio", withoutHud / level.Bare.MedianMs);
+    }
+
+    /// <summary>Median game frames with the mission's two HUD canvases shown and hidden in turns (the range runs on under them).</summary>
+    private static (double shown, double hidden) HudTurns(GameHost host, int turns, int frames)
+    {
+        var canvases = new[] { host.Engine.Find(HudCanvas), host.Engine.Find(MissionHudCanvas) };
+        var shown = new BenchPair(turns * frames);
+        var hidden = new BenchPair(turns * frames);
+        try
+        {
+            for (var t = 0; t < turns; t++)
+            {
+                foreach (var (on, pair) in new[] { (true, shown), (false, hidden) })
+                {
+                    foreach (var c in canvases) c?.SetActive(on);
+                    host.Frames(WarmUpFrames / 4);
+                    GameBlock(host, frames, pair);
+                }
+            }
+        }
+        finally
+        {
+            foreach (var c in canvases) c?.SetActive(true);
+        }
+        return (shown.Game.MedianMs, hidden.Game.MedianMs);
+    }
+
+    /// <summary>
+    /// Missions on the null backend, as the tests run them: the longest level from OK to the
+    /// results with nobody shooting (its time runs out), and the bot playing all thirty levels
+    /// one after the other through the real input path.
+    /// </summary>
+    private static void HeadlessMissions(BenchReport report)
+    {
+        var longest = new List<double>();
+        var reached = true;
+        var limit = Game.Play.Mission.LevelTable.NormalTimeLimit(Game.Play.Mission.LevelTable.Target(LongestLevel)!.Value);
+        using (var host = GameHost.Boot(new BootOptions { StartScene = Game.State.SceneIds.MainMenu, Seed = 1 }))
+        {
+            // The first run pays for the JIT; it is reported on its own.
+            for (var i = 0; i <= HeadlessRuns; i++)
+            {
+                LevelMissions.Load(host, LongestLevel);
+                var t0 = Stopwatch.GetTimestamp();
+                LevelMissions.PressOk(host, LongestLevel);
+                reached &= LevelMissions.PlayToResults(host, limit + 10f);
+                longest.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        }
+        var longestMs = Percentiles.Median(longest.Skip(1).ToList());
+        report.Line($"headless, level {LongestLevel} ({limit} s) from OK to the results with nobody shooting: {longestMs:0} ms (median of {HeadlessRuns}; the first run, with the JIT, {longest[0]:0} ms)" +
+                    (reached ? "" : "; the results did not come"));
+        report.Figure("longestLevelHeadlessMs", reached ? longestMs : double.NaN);
+        report.Figure("longestLevelFirstRunMs", reached ? longest[0] : double.NaN);
+
+        var won = 0;
+        var gameSeconds = 0f;
+        var lost = new List<string>();
+        var sw = Stopwatch.StartNew();
+        using (var host = GameHost.Boot(new BootOptions { StartScene = Game.State.SceneIds.MainMenu, Seed = 1 }))
+        {
+            host.Prefs.SetFloat(Game.State.PrefKeys.Sensitivity, BotSensitivity);
+            for (var level = 1; level <= Game.Play.Mission.LevelTable.Levels; level++)
+            {
+                LevelMissions.Load(host, level);
+                var seconds = Game.Play.Mission.LevelTable.NormalTimeLimit(Game.Play.Mission.LevelTable.Target(level)!.Value) + 10f;
+                var result = Game.Play.Bot.Autoplay.Play(host, seconds);
+                gameSeconds += result.GameSeconds;
+                if (result.Won) won++;
+                else lost.Add($"level {level}: {result.Outcome}");
+            }
+        }
+        var allMs = sw.Elapsed.TotalMilliseconds;
+        report.Line($"headless, the bot playing all {Game.Play.Mission.LevelTable.Levels} levels one after the other: {allMs:0} ms for {gameSeconds:0} s of game time, {won} won" +
+                    (lost.Count == 0 ? "" : $" ({string.Join("; ", lost)})"));
+        report.Figure("allLevelsBotHeadlessMs", allMs);
+        report.Figure("allLevelsBotWon", won);
+    }
+
     /// <summary>Median game frame times of two scenes loaded in turns (A B A B…), each turn after a short warm-up.</summary>
     private static (double a, double b) SceneTurns(GameHost host, int sceneA, int sceneB, int turns, int frames)
     {
@@ -220,10 +351,16 @@ public static class Bench
 
     private static BenchPair Alternate(GameHost host, string? bare, int scene, int blocks, int blockFrames)
     {
+        host.Engine.Scenes.LoadScene(scene);
+        host.Frames(WarmUpFrames);
+        return BesideBare(host, bare, blocks, blockFrames);
+    }
+
+    /// <summary>The scene as it runs now, in blocks of game frames in turn with the bare program drawing a capture of it.</summary>
+    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames)
+    {
         var engine = host.Engine;
         var backend = (RaylibBackend)host.Backend;
-        engine.Scenes.LoadScene(scene);
-        host.Frames(WarmUpFrames);
         var pair = new BenchPair(blocks * blockFrames);
         var sceneFile = Path.Combine(Path.GetTempPath(), $"bottle-range-bare-{Environment.ProcessId}.scene");
         var capture = BareScene.Capture(engine);

@@ -12,6 +12,10 @@ internal sealed unsafe class InstanceBuffer : IDisposable
 {
     private const int MatrixBytes = 64;
     private Matrix4x4[] _onGpu = Array.Empty<Matrix4x4>();
+    private readonly int _initialCapacity;
+
+    /// <param name="initialCapacity">Matrices the buffer has room for when it is first made.</param>
+    public InstanceBuffer(int initialCapacity = 16) => _initialCapacity = Math.Max(16, initialCapacity);
 
     public uint Id { get; private set; }
     public int Capacity => _onGpu.Length;
@@ -28,7 +32,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         if (count > _onGpu.Length)
         {
             if (Id != 0) Rlgl.UnloadVertexBuffer(Id);
-            _onGpu = new Matrix4x4[Math.Max(16, Math.Max(count, _onGpu.Length * 2))];
+            _onGpu = new Matrix4x4[Math.Max(_initialCapacity, Math.Max(count, _onGpu.Length * 2))];
             Id = Rlgl.LoadVertexBuffer(null, _onGpu.Length * MatrixBytes, true);
             BuffersMade++;
             Send(matrices, 0, count);

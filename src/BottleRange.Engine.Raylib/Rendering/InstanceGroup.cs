@@ -7,22 +7,24 @@ namespace BottleRange.Engine.Raylib.Rendering;
 /// <summary>Instances of one mesh with one material, gathered for a single instanced draw.</summary>
 internal sealed class InstanceGroup
 {
-    public InstanceGroup(EngineMesh mesh, EngineMaterial material)
+    public InstanceGroup(EngineMesh mesh, EngineMaterial material, int capacity = 16)
     {
         Mesh = mesh;
         Material = material;
+        Transforms = new Matrix4x4[Math.Max(1, capacity)];
+        Buffer = new InstanceBuffer(capacity);
     }
 
     public EngineMesh Mesh { get; }
     public EngineMaterial Material { get; }
-    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    public Matrix4x4[] Transforms;
     public int Count;
     /// <summary>The last frame this group had instances; long-unused groups are dropped.</summary>
     public long LastUsedFrame;
     /// <summary>For see-through groups: squared distance of the farthest instance from the eye.</summary>
     public float FarthestSq;
     /// <summary>Its matrices on the GPU, kept from frame to frame.</summary>
-    public readonly InstanceBuffer Buffer = new();
+    public readonly InstanceBuffer Buffer;
 
     /// <summary>Adds one instance's world matrix (engine order). Grows only.</summary>
     public void Add(in Matrix4x4 world)
@@ -41,6 +43,10 @@ internal sealed class InstanceGroupSet : IDisposable
     private readonly Dictionary<(int meshId, EngineMaterial material), InstanceGroup> _groups = new(128);
     private readonly List<InstanceGroup> _active = new(128);
     private readonly List<(int, EngineMaterial)> _stale = new(128);
+    private readonly int _groupCapacity;
+
+    /// <param name="groupCapacity">Instances each new group has room for before it must grow.</param>
+    public InstanceGroupSet(int groupCapacity = 16) => _groupCapacity = groupCapacity;
 
     /// <summary>Groups that have instances this frame, in the order they first got one.</summary>
     public List<InstanceGroup> Active => _active;
@@ -49,7 +55,7 @@ internal sealed class InstanceGroupSet : IDisposable
     {
         if (!_groups.TryGetValue((mesh.Id, material), out var g))
         {
-            g = new InstanceGroup(mesh, material);
+            g = new InstanceGroup(mesh, material, _groupCapacity);
             _groups[(mesh.Id, material)] = g;
         }
         if (g.Count == 0)

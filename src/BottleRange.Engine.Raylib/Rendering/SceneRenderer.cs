@@ -32,7 +32,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceGroupSet _worldSolid = new();
     private readonly InstanceGroupSet _viewSolid = new();
     private readonly InstanceGroupSet _particlesSeeThrough = new();
-    private readonly InstanceGroupSet _worldSeeThrough = new();
+    // NOTE: bottles come and go; a see-through group has room for a whole layout's worth of one
+    // kind up front, so one more bottle in view than ever before costs no regrowth in mid-play.
+    private readonly InstanceGroupSet _worldSeeThrough = new(groupCapacity: 64);
     private SeeThrough[] _seeThrough = new SeeThrough[64];
     private float[] _sortKeys = new float[64];
     private int[] _sortOrder = new int[64];

@@ -81,7 +81,8 @@ internal sealed unsafe class TextCache : IDisposable
 
     private const long ForgetAfterFrames = 600;
     private readonly Dictionary<UiText, Entry> _entries = new();
-    private readonly List<UiText> _stale = new();
+    // NOTE: room up front, so the first sweep that finds stale texts (a mission screen's, closed) allocates nothing.
+    private readonly List<UiText> _stale = new(64);
 
     public int Count => _entries.Count;
 

@@ -76,7 +76,7 @@ public sealed class Timer : Component
 
     private static readonly ColorF Red = new(1f, 0f, 0f);
 
-    // The string is rebuilt only when the shown minutes or seconds change.
+    // The text changes only when the shown minutes or seconds do, and then to a string made before.
     private void Show(float seconds)
     {
         if (timeText == null) return;
@@ -84,6 +84,6 @@ public sealed class Timer : Component
         if (m == _shownMinutes && s == _shownSeconds) return;
         _shownMinutes = m;
         _shownSeconds = s;
-        timeText.Text = ClockText.Format(m, s);
+        timeText.Text = ClockText.Text(m, s);
     }
 }

@@ -7,6 +7,10 @@ namespace BottleRange.Game.Play.Mission;
 public static class ClockText
 {
     private static readonly string[] TwoDigits = MakeTwoDigits();
+    // Every "mm:ss" up to 99:59, made in batches as a clock first reaches them, so a running
+    // clock shows a string already made instead of building one each second.
+    private const int CachedSeconds = 100 * 60, CacheAhead = 5 * 60;
+    private static readonly string?[] Cache = new string?[CachedSeconds];
 
     /// <summary>The minutes and seconds shown for <paramref name="seconds"/>.</summary>
     public static (int minutes, int seconds) Parts(float seconds)
@@ -21,6 +25,21 @@ public static class ClockText
     }
 
     public static string Format(int minutes, int seconds) => Pad(minutes) + ":" + Pad(seconds);
+
+    /// <summary>
+    /// The same text as <see cref="Format(int, int)"/>, kept: the first time a clock needs a value
+    /// every value below it and five minutes above are made with it, so a clock counting down
+    /// from its limit (or up, five minutes at a time) builds no string while it runs.
+    /// </summary>
+    public static string Text(int minutes, int seconds)
+    {
+        var index = minutes * 60 + seconds;
+        if (minutes < 0 || seconds < 0 || seconds >= 60 || index >= CachedSeconds) return Format(minutes, seconds);
+        if (Cache[index] is { } made) return made;
+        var end = Math.Min(CachedSeconds, index + CacheAhead + 1);
+        for (var i = 0; i < end; i++) Cache[i] ??= Format(i / 60, i % 60);
+        return Cache[index]!;
+    }
 
     public static string Format(float seconds)
     {
