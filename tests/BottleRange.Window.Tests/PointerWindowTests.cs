@@ -170,11 +170,20 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         Assert.False(Game.State.GameConstant.isEnd);
         // The mission is won on the spot; the results follow its closing waits.
         Game.State.GameConstant.bottleCount = Game.State.GameConstant.bottlesToShoot;
+        var pausedByFocus = 0;
         s.PlayUntil(() =>
         {
             if (game.Engine.Find("localAd") != null) s.Click("LocalAdClose");
+            // A window that lost the focus for a moment (another window on the virtual screen)
+            // pauses the mission as it should; the player comes back and resumes.
+            if (game.Engine.Find(Game.Scenes.MissionUi.PauseScreen.ObjectName) != null && game.Engine.Input.WindowFocused)
+            {
+                pausedByFocus++;
+                s.Click(Game.Scenes.MissionUi.PauseScreen.Resume);
+            }
             return game.ActiveScene != 5;
         }, 30f);
+        if (pausedByFocus > 0) output.WriteLine($"the mission paused {pausedByFocus} time(s) on a focus loss and was resumed");
         Assert.True(game.ActiveScene == 6,
             $"still in scene {game.ActiveScene}: time scale {game.Engine.Time.TimeScale}, focused {game.Engine.Input.WindowFocused}, " +
             $"isEnd {Game.State.GameConstant.isEnd}, levelClear {Game.State.GameConstant.levelClear}, gameOver {Game.State.GameConstant.gameOver}");
