@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace BottleRange.Window.Tests;
 
 /// <summary>
-/// Real mouse events through the X server's test extension: the cursor moves and the left button
-/// goes down and up exactly as a player's mouse would, into whatever window is under it.
+/// Real mouse and key events through the X server's test extension: the cursor moves, the left
+/// button and keys go down and up exactly as a player's mouse and keyboard would, into whatever
+/// window is under the cursor.
 /// </summary>
 internal sealed class RealPointer : IDisposable
 {
@@ -44,6 +45,27 @@ internal sealed class RealPointer : IDisposable
         XSync(_display, false);
     }
 
+    public const ulong F12 = 0xFFC9;
+
+    /// <summary>
+    /// Moves the cursor to a screen point (keys go to the window under it), holds a key down while
+    /// <paramref name="whileDown"/> runs frames, then lets it go. A press and a release in one
+    /// batch of events would cancel out before the window sees the key.
+    /// </summary>
+    public void HoldKey(ulong keysym, Vector2 screen, Action whileDown)
+    {
+        var code = XKeysymToKeycode(_display, keysym);
+        MoveTo(screen);
+        XTestFakeKeyEvent(_display, code, true, 0);
+        XSync(_display, false);
+        try { whileDown(); }
+        finally
+        {
+            XTestFakeKeyEvent(_display, code, false, 0);
+            XSync(_display, false);
+        }
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
@@ -51,6 +73,8 @@ internal sealed class RealPointer : IDisposable
     [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
     [DllImport(XTest)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(XTest)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
+    [DllImport(XTest)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
+    [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
 }
 
 /// <summary>A fact that needs a real window and real pointer events: skipped where either cannot be had.</summary>

@@ -40,7 +40,8 @@ public sealed class ScreenshotKeyTests(ITestOutputHelper output) : IDisposable
             GameLoop.Run(backend, engine, maxFrames: 5);
 
             var at = RL.GetWindowPosition();
-            XTestKeyboard.Hold(XTestKeyboard.F12, (int)at.X + RL.GetScreenWidth() / 2, (int)at.Y + RL.GetScreenHeight() / 2,
+            using var keyboard = RealPointer.Open();
+            keyboard.HoldKey(RealPointer.F12, at + new System.Numerics.Vector2(RL.GetScreenWidth() / 2, RL.GetScreenHeight() / 2),
                 () => GameLoop.Run(backend, engine, maxFrames: 600, onFrame: _ => !lines.Any(l => l.StartsWith("Screenshot"))));
             GameLoop.Run(backend, engine, maxFrames: 5);
         }

@@ -1,25 +1,10 @@
-using System.Diagnostics;
+using static BottleRange.Game.Tests.Scripting.ScriptedRunTests;
 
 namespace BottleRange.Game.Tests.Bot;
 
 /// <summary>The bot from the command line: the `autoplay` script command and the `--autoplay` flag, headless.</summary>
 public sealed class AutoplayRoadTests
 {
-    private static (int code, string stdout, string stderr) RunGame(string script, params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "bottle-range.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardInput.Write(script);
-        p.StandardInput.Close();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not finish the script in time");
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
-
     private const string ToLevel3 = "set-float Sensitivity 0.1\nset currentMode NormalMode\nset SelectedLevel 3\nset-int Levels 2\nload 5\n";
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace BottleRange.Game.Tests.Scripting;
@@ -8,17 +7,8 @@ public class ScriptedRunTests
 {
     internal static (int code, string stdout, string stderr) RunGame(string script, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "bottle-range.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardInput.Write(script);
-        p.StandardInput.Close();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not finish the script in time");
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        var run = GameProcess.Run(script, args);
+        return (run.Code, run.Stdout, run.Stderr);
     }
 
     [Fact]
