@@ -79,8 +79,8 @@ public sealed class GunSelectionScene : ISceneBuilder
         c.confirmationScreen = UiFactory.Dialog(e, "BuyConfirmation", canvas.Transform, "BUY THIS GUN?", "",
             new[]
             {
-                new DialogButton("BuyNo", "NO", c.OnClickBuyNo, UiPalette.Danger),
                 new DialogButton("BuyYes", "YES", c.OnClickBuyYes, UiPalette.Good),
+                new DialogButton("BuyNo", "NO", c.OnClickBuyNo, UiPalette.Danger),
             });
         c.confirmMessage = e.FindIncludingInactive("BuyConfirmationMessage")?.GetComponent<UiText>();
         c.insufficientCash = UiFactory.Dialog(e, "InsufficientCash", canvas.Transform, "NOT ENOUGH COINS",

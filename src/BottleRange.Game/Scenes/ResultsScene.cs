@@ -50,8 +50,8 @@ public sealed class ResultsScene : ISceneBuilder
             "Rate the game five stars on the store. It takes a moment and helps us a lot!",
             new[]
             {
-                new DialogButton("RateUsNo", "LATER", c.onClickRateUsNo, UiPalette.Secondary),
                 new DialogButton("RateUsYes", "\u2605 RATE", c.onClickRateUsYes, UiPalette.Primary),
+                new DialogButton("RateUsNo", "LATER", c.onClickRateUsNo, UiPalette.Secondary),
             });
         c.reward = UiFactory.Dialog(e, "Reward", canvas.Transform, GameOver.RewardTitle, "",
             new[] { new DialogButton("CloseReward", "OK", c.CloseReward, UiPalette.Primary) });
