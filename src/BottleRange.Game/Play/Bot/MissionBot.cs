@@ -38,7 +38,7 @@ public sealed class MissionBot
     private GamePlay? _game;
     private CameraLook? _look;
     private WeaponInventory? _inventory;
-    private UiRect? _fireButton, _okButton;
+    private UiRect? _fireButton, _okButton, _adClose;
     private BreakableTarget? _target;
     private Collider? _targetCollider;
     private double _targetSince;
@@ -68,7 +68,9 @@ public sealed class MissionBot
         }
         if (_fingers.Tapping) { _fingers.Tap(default); return; }
         // A full-screen ad over the range (one asked for on the way in, say): a player closes it.
-        if (_e.Find(Kit.Ads.Simulation.AdLayer.CloseButtonName)?.GetComponent<UiRect>() is { } adClose && Reachable(adClose))
+        // The ad layer outlives scenes and is made with the first ad, so it is looked for until found.
+        _adClose ??= _e.FindIncludingInactive(Kit.Ads.Simulation.AdLayer.CloseButtonName)?.GetComponent<UiRect>();
+        if (_adClose is { } adClose && Reachable(adClose))
         {
             _fingers.LiftAll();
             _fingers.Tap(WindowCentre(adClose));
