@@ -103,8 +103,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.ClearBackground(Colors.ToRaylib(cam.Background));
         if (engine.Render.Sky)
         {
+            // The sky is opaque: blending it over the clear colour is per-pixel work for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             if (LowQuality) _sky.DrawBanded(forward, up, cam.FieldOfView, width, height, engine.Render);
             else _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             DrawCalls++;
         }
 
@@ -120,7 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Pass3D.Begin(projection, view);
         _viewProjectionGl = CameraMath.ToGl(view * projection);
-        DrawGroups(_worldSolid);
+        DrawOpaque(_worldSolid);
         Rlgl.DisableDepthMask();
         SortFarFirst(_worldSeeThrough);
         DrawGroups(_worldSeeThrough);
@@ -134,7 +139,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var handsProjection = CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(handsProjection));
             _viewProjectionGl = CameraMath.ToGl(view * handsProjection);
-            DrawGroups(_viewSolid);
+            DrawOpaque(_viewSolid);
             Rlgl.DisableDepthMask();
             DrawSeeThrough();
             Rlgl.EnableDepthMask();
@@ -241,6 +246,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             var g = groups[i];
             DrawInstances(g.Mesh, g.Material, g.Transforms, g.Count, g.Buffer);
         }
+    }
+
+    /// <summary>Solid groups with blending off: they cover what is behind them, and blending costs every pixel on software GL.</summary>
+    private void DrawOpaque(InstanceGroupSet set)
+    {
+        Rlgl.DisableColorBlend();
+        DrawGroups(set);
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The view model's see-through parts, one by one, far first.</summary>
