@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using BottleRange.Benchmarks;
 using BottleRange.CommandLine;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Logging;

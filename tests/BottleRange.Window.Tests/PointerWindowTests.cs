@@ -176,10 +176,10 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
             if (game.Engine.Find("localAd") != null) s.Click("LocalAdClose");
             // A window that lost the focus for a moment (another window on the virtual screen)
             // pauses the mission as it should; the player comes back and resumes.
-            if (game.Engine.Find(Game.Scenes.MissionUi.PauseScreen.ObjectName) != null && game.Engine.Input.WindowFocused)
+            if (game.Engine.Find(Game.Screens.GamePlay.PauseScreen.ObjectName) != null && game.Engine.Input.WindowFocused)
             {
                 pausedByFocus++;
-                s.Click(Game.Scenes.MissionUi.PauseScreen.Resume);
+                s.Click(Game.Screens.GamePlay.PauseScreen.Resume);
             }
             return game.ActiveScene != 5;
         }, 30f);

@@ -3,7 +3,7 @@ using BottleRange.Engine.Audio;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.UI;
-using BottleRange.Game.Scenes;
+using BottleRange.Game.Screens;
 
 namespace BottleRange.Game.Ads;
 

@@ -5,7 +5,7 @@ using BottleRange.Engine.Logging;
 using BottleRange.Engine.Platform;
 using BottleRange.Engine.Storage;
 using BottleRange.Engine.UI;
-using BottleRange.Game.Scenes;
+using BottleRange.Game.Screens;
 
 namespace BottleRange.Game.Hosting;
 

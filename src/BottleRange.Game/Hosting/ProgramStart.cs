@@ -14,7 +14,7 @@ public static class ProgramStart
         GameConstant.Reset(settings.PromotedAppId);
         Content.GameContent.Use(settings);
         Ads.AdsManagerVT.Reset(settings.Build);
-        Menus.Policy.Reset();
+        Screens.MainMenu.Policy.Reset();
     }
 
     /// <summary>Game-wide engine set-up made once per engine: the named input table.</summary>

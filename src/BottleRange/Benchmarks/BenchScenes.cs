@@ -4,7 +4,8 @@ using BottleRange.Engine.Scenes;
 using BottleRange.Game.Content.Guns;
 using BottleRange.Game.Play;
 using BottleRange.Game.Play.Range;
-using BottleRange.Game.Scenes;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Kit.Paths;
 
 namespace BottleRange.Benchmarks;

@@ -5,7 +5,8 @@ using BottleRange.Game.Ads;
 using BottleRange.Game.Hosting;
 using BottleRange.Game.Play;
 using BottleRange.Game.Play.Range;
-using BottleRange.Game.Scenes.MissionUi;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Game.State;
 
 namespace BottleRange.Benchmarks;
@@ -74,7 +75,7 @@ public static class LevelMissions
         var result = new List<InView>();
         using var host = GameHost.Boot(new BootOptions { StartScene = SceneIds.MainMenu, Seed = 1 });
         var levels = Game.Content.GameContent.Levels.Levels;
-        for (var level = 1; level <= Game.Play.Mission.LevelTable.Levels; level++)
+        for (var level = 1; level <= Game.Screens.GamePlay.LevelTable.Levels; level++)
         {
             Start(host, level);
             host.Seconds(seconds);

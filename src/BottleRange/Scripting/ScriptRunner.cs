@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using BottleRange.Engine.Input;
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
 
 namespace BottleRange.Scripting;

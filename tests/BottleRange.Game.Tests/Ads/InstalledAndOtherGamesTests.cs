@@ -4,7 +4,7 @@ using BottleRange.Engine.Rendering;
 using BottleRange.Engine.UI;
 using BottleRange.Game.Ads;
 using BottleRange.Game.Hosting;
-using BottleRange.Game.Scenes;
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.Ads;

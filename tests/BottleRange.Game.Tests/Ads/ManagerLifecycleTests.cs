@@ -1,4 +1,5 @@
 using BottleRange.Game.Ads;
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.Ads;

@@ -1,3 +1,4 @@
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
 using BottleRange.Scripting;
 

@@ -1,8 +1,9 @@
 using BottleRange.Engine.Input;
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
-using BottleRange.Game.Tests.Menus;
+using BottleRange.Game.Tests.Screens;
 
 namespace BottleRange.Game.Tests.Flow;
 

@@ -1,6 +1,7 @@
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
-using BottleRange.Game.Tests.Menus;
+using BottleRange.Game.Tests.Screens;
 
 namespace BottleRange.Game.Tests.Flow;
 

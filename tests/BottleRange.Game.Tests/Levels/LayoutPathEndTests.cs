@@ -53,8 +53,8 @@ public sealed class LayoutPathEndTests
     [Fact]
     public void Bottles_nobody_shoots_drop_into_the_triggers_and_count_for_nothing()
     {
-        using var game = new BottleRange.Game.Tests.Bot.BotGame(ModeIds.NormalMode, 29);
-        game.Host.Click(BottleRange.Game.Scenes.MissionUi.MissionScreen.OkButton);
+        using var game = new BottleRange.Game.Tests.Play.Bot.BotGame(ModeIds.NormalMode, 29);
+        game.Host.Click(BottleRange.Game.Screens.GamePlay.MissionScreen.OkButton);
         game.Host.Seconds(60f);
         var glass = 0;
         foreach (var c in game.Host.Engine.Physics.Colliders)

@@ -1,11 +1,12 @@
 using System.Numerics;
 using BottleRange.Game.Content.Levels;
 using BottleRange.Game.Hosting;
-using BottleRange.Game.Play.Bot;
-using BottleRange.Game.State;
 using BottleRange.Game.Play;
+using BottleRange.Game.Play.Bot;
 using BottleRange.Game.Play.Levels;
 using BottleRange.Game.Play.Range;
+using BottleRange.Game.Screens;
+using BottleRange.Game.State;
 using BottleRange.Game.Tests.Play;
 
 namespace BottleRange.Game.Tests.Levels;

@@ -1,6 +1,7 @@
 using BottleRange.Benchmarks;
 using BottleRange.Game.Hosting;
-using BottleRange.Game.Play.Mission;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.Levels;

@@ -77,8 +77,8 @@ public sealed class LevelSceneryTests
     public void The_mission_puts_the_player_on_the_level_post_and_keeps_him_there(int level)
     {
         var post = BottleRange.Game.Content.GameContent.Levels.Levels[level - 1].Layout.Post;
-        using var game = new BottleRange.Game.Tests.Bot.BotGame(BottleRange.Game.State.ModeIds.NormalMode, level);
-        game.Host.Click(BottleRange.Game.Scenes.MissionUi.MissionScreen.OkButton);
+        using var game = new BottleRange.Game.Tests.Play.Bot.BotGame(BottleRange.Game.State.ModeIds.NormalMode, level);
+        game.Host.Click(BottleRange.Game.Screens.GamePlay.MissionScreen.OkButton);
         game.Host.Seconds(1f);
         var player = game.Host.Engine.Find("Player")!;
         Assert.Equal(post.Position, player.Transform.Position);

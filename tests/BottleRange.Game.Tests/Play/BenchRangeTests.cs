@@ -4,7 +4,8 @@ using BottleRange.Engine.Platform;
 using BottleRange.Engine.Scenes;
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
-using BottleRange.Game.Scenes;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Game.State;
 using BottleRange.Kit.Paths;
 

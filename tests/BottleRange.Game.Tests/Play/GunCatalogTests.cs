@@ -91,9 +91,9 @@ public class BrokenGunFileTests : IDisposable
         Assert.Same(BuiltInGuns.All, GunCatalog.Default);
 
         using var game = BottleRange.Game.Hosting.GameHost.Boot(new BottleRange.Game.Hosting.BootOptions());
-        game.Engine.Scenes.LoadScene(BottleRange.Game.State.SceneIds.GamePlay);
+        game.Engine.Scenes.LoadScene(BottleRange.Game.Screens.SceneIds.GamePlay);
         game.Frames(30);
-        Assert.Equal(BottleRange.Game.State.SceneIds.GamePlay, game.ActiveScene);
+        Assert.Equal(BottleRange.Game.Screens.SceneIds.GamePlay, game.ActiveScene);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using BottleRange.Engine.Scenes;
-using BottleRange.Game.Play.Mission;
-using BottleRange.Game.Scenes;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.Play;

@@ -2,8 +2,8 @@ using System.Numerics;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Game.Play;
-using BottleRange.Game.Play.Mission;
 using BottleRange.Game.Play.Range;
+using BottleRange.Game.Screens.GamePlay;
 
 namespace BottleRange.Game.Tests.Play;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using BottleRange.Engine.Core;
 using BottleRange.Engine.UI;
-using BottleRange.Game.Play;
-using BottleRange.Game.Scenes.MissionUi;
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Play;
 using BottleRange.Game.Play.Range;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Game.State;
 using BottleRange.Kit.FirstPerson;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BottleRange.Game.Play.Range;
-using BottleRange.Game.Scenes.MissionUi;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.Play;

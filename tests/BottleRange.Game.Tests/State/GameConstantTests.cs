@@ -1,5 +1,6 @@
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.State;

@@ -2,6 +2,7 @@ using BottleRange.Engine.Input;
 using BottleRange.Engine.Raylib;
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Screens;
 using BottleRange.Game.State;
 using Xunit.Abstractions;
 
@@ -42,10 +43,10 @@ public sealed class RangeSoundTests(ITestOutputHelper output) : IDisposable
             game.Frames(5);
             game.Engine.Scenes.LoadScene(SceneIds.GamePlay);
             game.Frames(2);
-            game.Click(Game.Scenes.MissionUi.MissionScreen.OkButton); // the mission starts
+            game.Click(Game.Screens.GamePlay.MissionScreen.OkButton); // the mission starts
             // The mission music is not what is listened for here; the recording starts once the
             // button's click has rung out and the gun is up.
-            game.Engine.Find("GamePlay")!.GetComponent<Game.Play.GamePlay>()!.bgSound?.Stop();
+            game.Engine.Find("GamePlay")!.GetComponent<Game.Screens.GamePlay.GamePlay>()!.bgSound?.Stop();
             game.Seconds(1f);
             using var recording = new SinkRecording(SoundServer.Sink!);
             game.Seconds(0.3f);

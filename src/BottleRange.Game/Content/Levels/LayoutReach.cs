@@ -1,5 +1,5 @@
 using BottleRange.Game.Play;
-using BottleRange.Game.Play.Mission;
+using BottleRange.Game.Screens.GamePlay;
 
 namespace BottleRange.Game.Content.Levels;
 

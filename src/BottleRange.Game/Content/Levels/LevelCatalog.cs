@@ -1,4 +1,4 @@
-using BottleRange.Game.Play.Mission;
+using BottleRange.Game.Screens.GamePlay;
 
 namespace BottleRange.Game.Content.Levels;
 

@@ -1,4 +1,6 @@
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Play.Bot;

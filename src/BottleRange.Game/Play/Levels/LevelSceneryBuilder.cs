@@ -2,8 +2,8 @@ using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Game.Content;
 using BottleRange.Game.Content.Levels;
-using BottleRange.Game.Play.Mission;
 using BottleRange.Game.Play.Range;
+using BottleRange.Game.Screens.GamePlay;
 
 namespace BottleRange.Game.Play.Levels;
 

@@ -3,7 +3,7 @@ using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Rendering;
 using BottleRange.Engine.UI;
-using BottleRange.Game.Scenes;
+using BottleRange.Game.Screens;
 using BottleRange.Kit.Controls;
 
 namespace BottleRange.Game.Play.Range;

@@ -1,0 +1,464 @@
+using System.Diagnostics;
+using System.Globalization;
+using BottleRange.CommandLine;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Logging;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.Raylib;
+using BottleRange.Engine.Raylib.Bench;
+using BottleRange.Engine.Storage;
+using BottleRange.Game.Hosting;
+
+namespace BottleRange.Benchmarks;
+
+/// <summary>
+/// `--bench`: the game beside a bare raylib program (tools/BareBench, no engine or game code)
+/// that opens the same window without multisampling and draws the same meshes the cheapest way.
+/// Sections, each adding lines and named figures to the report (a new one is one more method
+/// called from <see cref="Run"/>):
+///   cold start     fresh processes, game and bare alternating, process start to first frame;
+///   frames, in one window:
+///     steady       the 200-bottle range, game and bare alternating block by block;
+///     capped       the same held to the played frame rate, for the CPU it leaves idle;
+///     real range   the range with its spawners, a minute of game time, alternating with bare;
+///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
+///   busiest level  the levels-mode level with the most in view, in play in a window of its own,
+///                  beside the bare program, and with its HUD shown and hidden in turns;
+///   headless       the longest level run out and the bot through all thirty, on the null backend;
+///   reload         a scene of 5000 bottles loaded again;
+/// and last one JSON line of every figure, for tools.
+/// </summary>
+public static class Bench
+{
+    private const int ColdRuns = 9;
+    private const int WarmUpFrames = 120;
+    private const int SteadyBlocks = 6, SteadyBlockFrames = 100;
+    private const int RangeBlocks = 6, RangeBlockFrames = 600; // a minute of game time in all
+    private const int SpreadFrames = 300;
+    private const int CappedFrames = 180;
+    private const int CullTurns = 4, CullTurnFrames = 100;
+    private const int ReloadRuns = 5;
+    private const float LevelLookSeconds = 3f;
+    private const int LevelBlocks = 6, LevelBlockFrames = 200;
+    private const int LongestLevel = 29, HeadlessRuns = 3;
+    private const float BotSensitivity = 0.1f;
+    private const string HudCanvas = "HUD", MissionHudCanvas = "MissionHud";
+
+    public static int Run(Options options, TextWriter output, TextWriter errors)
+    {
+        if (!WindowSetup.CanOpenWindow())
+        {
+            errors.WriteLine($"bottle-range: {NoDisplayException.DefaultMessage}");
+            return ExitCodes.NoDisplay;
+        }
+        var report = new BenchReport(output);
+        var bare = BareProgram.Locate();
+        if (bare == null) report.Line("bare program not found (it is built with the solution, tools/BareBench): ratios are left out");
+        ColdStart(report, bare);
+        Frames(report, bare);
+        BusiestLevel(report, bare);
+        HeadlessMissions(report);
+        Reload(report);
+        SoakBench.RunInChild(output);
+        report.Figure("peakRssMiB", ProcessStats.PeakRssMiB());
+        report.Line(report.Json());
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>The measured part of a child process: prints the clock at its first frame and returns.</summary>
+    public static int RunChild(string what, TextWriter output)
+    {
+        if (what == SoakBench.ChildName) return SoakBench.Run(output);
+        if (what != "game-start")
+        {
+            Console.Error.WriteLine($"bottle-range: unknown benchmark part {what}");
+            return ExitCodes.BadArguments;
+        }
+        // The game's own road to the first frame: settings, store, window, boot, one frame.
+        var log = new EngineLog(null, capture: false);
+        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
+        var dir = Directory.CreateTempSubdirectory("bottle-range-bench-").FullName;
+        try
+        {
+            using (var store = new FilePreferenceStore(dir, log.Write))
+            using (var host = GameHost.Boot(new BootOptions
+                   {
+                       Prefs = store,
+                       Backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Quality = RenderQualities.FromSetting(store.GetInt(Game.State.PrefKeys.RenderQuality)) }),
+                       Log = log,
+                       Settings = loadingSettings.GetAwaiter().GetResult(),
+                       Movie = WindowBackend.CreateMoviePlayer(log),
+                   }))
+            {
+                host.Frame();
+                var backend = (RaylibBackend)host.Backend;
+                output.WriteLine(backend.FirstEngineFrameStamp.ToString(CultureInfo.InvariantCulture));
+                output.WriteLine(backend.FirstFrameStamp.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+        return ExitCodes.Ok;
+    }
+
+    private static void ColdStart(BenchReport report, string? bare)
+    {
+        var game = new List<double>();
+        var splash = new List<double>();
+        var bareMs = new List<double>();
+        for (var i = 0; i < ColdRuns; i++)
+        {
+            if (bare != null) bareMs.Add(BareProgram.ColdStartMs(bare));
+            var (first, engineFirst) = GameColdStartMs();
+            game.Add(first);
+            splash.Add(engineFirst);
+        }
+        var g = Percentiles.Median(game);
+        var sp = Percentiles.Median(splash);
+        var b = bare != null ? Percentiles.Median(bareMs) : double.NaN;
+        report.Line($"cold start to first frame: game {g:0} ms, bare {b:0} ms (ratio {g / b:0.00}, medians of {ColdRuns} alternated runs); " +
+                    $"to the splash drawn by the engine {sp:0} ms (ratio {sp / b:0.00})");
+        report.Figure("coldStartMs", g);
+        report.Figure("splashFrameMs", sp);
+        report.Figure("splashRatio", sp / b);
+        report.Figure("bareColdStartMs", b);
+        report.Figure("coldStartRatio", g / b);
+    }
+
+    /// <summary>A fresh game process: milliseconds to its first frame on screen, and to the engine's first frame.</summary>
+    private static (double first, double engineFirst) GameColdStartMs()
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet") psi.ArgumentList.Add(typeof(Bench).Assembly.Location);
+        psi.ArgumentList.Add("--bench-child");
+        psi.ArgumentList.Add("game-start");
+        var stamps = ChildClock.RunAndReadStamps(psi, Stopwatch.GetTimestamp());
+        return stamps.Length >= 2 ? (stamps[^1], stamps[^2]) : (double.NaN, double.NaN);
+    }
+
+    /// <summary>Frames of the three bench scenes in one window, each beside the bare program drawing a capture of it.</summary>
+    private static void Frames(BenchReport report, string? bare)
+    {
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true });
+        using var host = GameHost.Boot(new BootOptions { Backend = backend, Builds = BenchScenes.Create(), Seed = 1, Log = new EngineLog(null, capture: false) });
+        report.Line($"renderer: {WindowSetup.Renderer ?? "unknown"}; multisampling {(WindowSetup.Multisampled ? "on" : "off")}");
+        var steadyFrame = SteadyRange(report, host, bare);
+        CappedRange(report, host);
+        RealRange(report, host, bare);
+        Spread(report, host, bare, steadyFrame);
+    }
+
+    /// <summary>The steady 200-bottle range beside the bare program; returns the game's median frame.</summary>
+    private static double SteadyRange(BenchReport report, GameHost host, string? bare)
+    {
+        var steady = Alternate(host, bare, BenchScenes.Steady, SteadyBlocks, SteadyBlockFrames);
+        report.Line($"range with {BenchScenes.SteadyBottles} moving bottles: {steady.Game}");
+        report.Line($"bare drawing the same meshes:        {steady.Bare}");
+        report.Line($"ratios (game / bare): frame median {steady.FrameRatio:0.00}, p99 {steady.Game.P99Ms / steady.Bare.P99Ms:0.00}, CPU {steady.CpuRatio:0.00}");
+        report.Line($"draw calls per frame: {steady.DrawCalls}; managed bytes per frame: {steady.BytesPerFrame:0.##}");
+        report.Figure("frameMs", steady.Game.MedianMs);
+        report.Figure("frameP99Ms", steady.Game.P99Ms);
+        report.Figure("bareFrameMs", steady.Bare.MedianMs);
+        report.Figure("bareFrameP99Ms", steady.Bare.P99Ms);
+        report.Figure("frameRatio", steady.FrameRatio);
+        report.Figure("cpuMs", steady.Game.CpuMs);
+        report.Figure("bareCpuMs", steady.Bare.CpuMs);
+        report.Figure("cpuRatio", steady.CpuRatio);
+        report.Figure("bytesPerFrame", steady.BytesPerFrame);
+        report.Figure("drawCalls", steady.DrawCalls);
+        report.Line($"of which engine and game step {steady.StepMs:0.00} ms, building and sending the frame {steady.PresentMs:0.00} ms; " +
+                    $"instances drawn {steady.InView}, matrices sent per frame {steady.SentPerFrame:0}");
+        return steady.Game.MedianMs;
+    }
+
+    private static void CappedRange(BenchReport report, GameHost host)
+    {
+        var (capped, cappedOwn) = Capped(host, BenchScenes.Steady, CappedFrames);
+        const double PerCentOfACore = WindowBackend.PlayedFramesPerSecond / 10.0;
+        report.Line($"the same range held to {WindowBackend.PlayedFramesPerSecond} fps (sleeping between frames): CPU {capped:0.00} ms per frame, " +
+                    $"{capped * PerCentOfACore:0}% of one core; the game's own thread {cappedOwn:0.00} ms ({cappedOwn * PerCentOfACore:0}%), the rest is the GL driver's");
+        report.Figure("cappedCpuMs", capped);
+        report.Figure("cappedCorePercent", capped * PerCentOfACore);
+        report.Figure("cappedOwnThreadCorePercent", cappedOwn * PerCentOfACore);
+    }
+
+    private static void RealRange(BenchReport report, GameHost host, string? bare)
+    {
+        var range = Alternate(host, bare, BenchScenes.RealRange, RangeBlocks, RangeBlockFrames);
+        report.Line($"real range with its spawners: {range.Game}");
+        report.Line($"bare drawing a capture of it:  {range.Bare}");
+        report.Line($"ratios (game / bare): frame median {range.FrameRatio:0.00}, CPU {range.CpuRatio:0.00}; managed bytes per frame {range.BytesPerFrame:0.##} " +
+                    $"(most in one frame {range.MostBytesInAFrame}, frames that allocate {range.FramesThatAllocate})");
+        report.Figure("rangeFrameMs", range.Game.MedianMs);
+        report.Figure("rangeFrameRatio", range.FrameRatio);
+        report.Figure("rangeCpuRatio", range.CpuRatio);
+        report.Figure("rangeBytesPerFrame", range.BytesPerFrame);
+    }
+
+    private static void Spread(BenchReport report, GameHost host, string? bare, double steadyFrameMs)
+    {
+        var spread = Alternate(host, bare, BenchScenes.Spread, 1, SpreadFrames);
+        report.Line($"{BenchScenes.SpreadBottles} bottles spread over the range, {spread.BottlesInView} of them in view ({spread.InView} instances drawn in all): {spread.Game}; draw calls {spread.DrawCalls}");
+        report.Line($"of which engine and game step {spread.StepMs:0.00} ms, building and sending the frame {spread.PresentMs:0.00} ms");
+        report.Line($"bare drawing all {BenchScenes.SpreadBottles}: {spread.Bare}; the spread over the steady frame measured before: {spread.Game.MedianMs / steadyFrameMs:0.00}");
+        // The ratio from the two scenes in turns, so both see the same machine.
+        var (spreadMs, steadyMs) = SceneTurns(host, BenchScenes.Spread, BenchScenes.Steady, CullTurns, CullTurnFrames);
+        report.Line($"ratio to the {BenchScenes.SteadyBottles}-bottle frame, the two in turns: {spreadMs:0.00} / {steadyMs:0.00} ms = {spreadMs / steadyMs:0.00}");
+        report.Figure("cull5000Ms", spreadMs);
+        report.Figure("cull5000Ratio", spreadMs / steadyMs);
+        report.Figure("cull5000DrawCalls", spread.DrawCalls);
+        report.Figure("bareCull5000Ms", spread.Bare.MedianMs);
+        report.Figure("barePeakRssMiB", spread.BarePeakRssMiB);
+    }
+
+    /// <summary>
+    /// The levels-mode level with the most in view, in play in a window of its own: every level is
+    /// counted headless a few seconds after OK, the busiest is started the same way and measured
+    /// beside the bare program drawing a capture of it. Nobody shoots: the gun idles while the
+    /// spawners, wheels and benches run.
+    /// </summary>
+    private static void BusiestLevel(BenchReport report, string? bare)
+    {
+        var aspect = WindowSetup.DefaultWidth / (float)WindowSetup.DefaultHeight;
+        var counted = LevelMissions.CountAll(LevelLookSeconds, aspect);
+        var busiest = LevelMissions.Busiest(counted);
+        var runnerUp = counted.Where(c => c.Level != busiest.Level).OrderByDescending(c => c.Renderers).First();
+        report.Line($"busiest level: {busiest.Level} \"{busiest.Name}\", {busiest.Renderers} renderers in view ({busiest.Bottles} bottles) {LevelLookSeconds:0} s after OK; " +
+                    $"next level {runnerUp.Level} with {runnerUp.Renderers}; the gun idles during the measure");
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true });
+        using var host = GameHost.Boot(new BootOptions { Backend = backend, StartScene = Game.Screens.SceneIds.MainMenu, Seed = 1, Log = new EngineLog(null, capture: false) });
+        LevelMissions.Start(host, busiest.Level);
+        host.Seconds(LevelLookSeconds);
+        host.Frames(WarmUpFrames);
+        var level = BesideBare(host, bare, LevelBlocks, LevelBlockFrames);
+        var stillPlaying = !Game.State.GameConstant.isEnd && host.ActiveScene == Game.Screens.SceneIds.GamePlay;
+        report.Line($"level {busiest.Level} in play: {level.Game}; {level.InView} instances drawn, {level.BottlesInView} bottles in view{(stillPlaying ? "" : "; the mission ended during the measure")}");
+        report.Line($"bare drawing a capture of it: {level.Bare}");
+        report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms");
+        report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
+                    $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
+                    $"(most in one frame {level.MostBytesInAFrame}, frames that allocate {level.FramesThatAllocate})");
+        // What the bare program does not draw: the same frames with the HUD and without it, in turns.
+        var (withHud, withoutHud) = HudTurns(host, CullTurns, CullTurnFrames);
+        report.Line($"the same level with the HUD and without it, in turns: {withHud:0.00} / {withoutHud:0.00} ms; without it over the bare frame {withoutHud / level.Bare.MedianMs:0.00}");
+        report.Figure("busiestLevel", busiest.Level);
+        report.Figure("levelRenderersInView", busiest.Renderers);
+        report.Figure("levelFrameMs", level.Game.MedianMs);
+        report.Figure("levelFrameP99Ms", level.Game.P99Ms);
+        report.Figure("levelBareFrameMs", level.Bare.MedianMs);
+        report.Figure("levelFrameRatio", level.FrameRatio);
+        report.Figure("levelFrameP99Ratio", level.Game.P99Ms / level.Bare.P99Ms);
+        report.Figure("levelCpuRatio", level.CpuRatio);
+        report.Figure("levelBytesPerFrame", level.BytesPerFrame);
+        report.Figure("levelDrawCalls", level.DrawCalls);
+        report.Figure("levelNoHudFrameMs", withoutHud);
+        report.Figure("levelNoHudRatio", withoutHud / level.Bare.MedianMs);
+    }
+
+    /// <summary>Median game frames with the mission's two HUD canvases shown and hidden in turns (the range runs on under them).</summary>
+    private static (double shown, double hidden) HudTurns(GameHost host, int turns, int frames)
+    {
+        var canvases = new[] { host.Engine.Find(HudCanvas), host.Engine.Find(MissionHudCanvas) };
+        var shown = new BenchPair(turns * frames);
+        var hidden = new BenchPair(turns * frames);
+        try
+        {
+            for (var t = 0; t < turns; t++)
+            {
+                foreach (var (on, pair) in new[] { (true, shown), (false, hidden) })
+                {
+                    foreach (var c in canvases) c?.SetActive(on);
+                    host.Frames(WarmUpFrames / 4);
+                    GameBlock(host, frames, pair);
+                }
+            }
+        }
+        finally
+        {
+            foreach (var c in canvases) c?.SetActive(true);
+        }
+        return (shown.Game.MedianMs, hidden.Game.MedianMs);
+    }
+
+    /// <summary>
+    /// Missions on the null backend, as the tests run them: the longest level from OK to the
+    /// results with nobody shooting (its time runs out), and the bot playing all thirty levels
+    /// one after the other through the real input path.
+    /// </summary>
+    private static void HeadlessMissions(BenchReport report)
+    {
+        var longest = new List<double>();
+        var reached = true;
+        var limit = Game.Screens.GamePlay.LevelTable.NormalTimeLimit(Game.Screens.GamePlay.LevelTable.Target(LongestLevel)!.Value);
+        using (var host = GameHost.Boot(new BootOptions { StartScene = Game.Screens.SceneIds.MainMenu, Seed = 1 }))
+        {
+            // The first run pays for the JIT; it is reported on its own.
+            for (var i = 0; i <= HeadlessRuns; i++)
+            {
+                LevelMissions.Load(host, LongestLevel);
+                var t0 = Stopwatch.GetTimestamp();
+                LevelMissions.PressOk(host, LongestLevel);
+                reached &= LevelMissions.PlayToResults(host, limit + 10f);
+                longest.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        }
+        var longestMs = Percentiles.Median(longest.Skip(1).ToList());
+        report.Line($"headless, level {LongestLevel} ({limit} s) from OK to the results with nobody shooting: {longestMs:0} ms (median of {HeadlessRuns}; the first run, with the JIT, {longest[0]:0} ms)" +
+                    (reached ? "" : "; the results did not come"));
+        report.Figure("longestLevelHeadlessMs", reached ? longestMs : double.NaN);
+        report.Figure("longestLevelFirstRunMs", reached ? longest[0] : double.NaN);
+
+        var won = 0;
+        var gameSeconds = 0f;
+        var lost = new List<string>();
+        var sw = Stopwatch.StartNew();
+        using (var host = GameHost.Boot(new BootOptions { StartScene = Game.Screens.SceneIds.MainMenu, Seed = 1 }))
+        {
+            host.Prefs.SetFloat(Game.State.PrefKeys.Sensitivity, BotSensitivity);
+            for (var level = 1; level <= Game.Screens.GamePlay.LevelTable.Levels; level++)
+            {
+                LevelMissions.Load(host, level);
+                var seconds = Game.Screens.GamePlay.LevelTable.NormalTimeLimit(Game.Screens.GamePlay.LevelTable.Target(level)!.Value) + 10f;
+                var result = Game.Play.Bot.Autoplay.Play(host, seconds);
+                gameSeconds += result.GameSeconds;
+                if (result.Won) won++;
+                else lost.Add($"level {level}: {result.Outcome}");
+            }
+        }
+        var allMs = sw.Elapsed.TotalMilliseconds;
+        report.Line($"headless, the bot playing all {Game.Screens.GamePlay.LevelTable.Levels} levels one after the other: {allMs:0} ms for {gameSeconds:0} s of game time, {won} won" +
+                    (lost.Count == 0 ? "" : $" ({string.Join("; ", lost)})"));
+        report.Figure("allLevelsBotHeadlessMs", allMs);
+        report.Figure("allLevelsBotWon", won);
+    }
+
+    /// <summary>Median game frame times of two scenes loaded in turns (A B A B…), each turn after a short warm-up.</summary>
+    private static (double a, double b) SceneTurns(GameHost host, int sceneA, int sceneB, int turns, int frames)
+    {
+        var a = new BenchPair(turns * frames);
+        var b = new BenchPair(turns * frames);
+        for (var t = 0; t < turns; t++)
+        {
+            foreach (var (scene, pair) in new[] { (sceneA, a), (sceneB, b) })
+            {
+                host.Engine.Scenes.LoadScene(scene);
+                host.Frames(WarmUpFrames / 4);
+                GameBlock(host, frames, pair);
+            }
+        }
+        return (a.Game.MedianMs, b.Game.MedianMs);
+    }
+
+    private static BenchPair Alternate(GameHost host, string? bare, int scene, int blocks, int blockFrames)
+    {
+        host.Engine.Scenes.LoadScene(scene);
+        host.Frames(WarmUpFrames);
+        return BesideBare(host, bare, blocks, blockFrames);
+    }
+
+    /// <summary>The scene as it runs now, in blocks of game frames in turn with the bare program drawing a capture of it.</summary>
+    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames)
+    {
+        var engine = host.Engine;
+        var backend = (RaylibBackend)host.Backend;
+        var pair = new BenchPair(blocks * blockFrames);
+        var sceneFile = Path.Combine(Path.GetTempPath(), $"bottle-range-bare-{Environment.ProcessId}.scene");
+        var capture = BareScene.Capture(engine);
+        pair.InView = backend.InstancesLastFrame;
+        pair.BottlesInView = BenchScenes.BottlesInView(engine, backend);
+        BareProgram? server = null;
+        try
+        {
+            if (bare != null)
+            {
+                capture.Write(sceneFile);
+                server = BareProgram.Serve(bare, sceneFile);
+                server.Frames(WarmUpFrames, new List<double>());
+            }
+            for (var b = 0; b < blocks; b++)
+            {
+                GameBlock(host, blockFrames, pair);
+                if (server != null) pair.BareCpuMs += server.Frames(blockFrames, pair.BareFrames);
+            }
+            if (server != null) pair.BarePeakRssMiB = server.PeakRssMiB();
+        }
+        finally
+        {
+            server?.Dispose();
+            File.Delete(sceneFile);
+        }
+        pair.DrawCalls = backend.DrawCallsLastFrame;
+        return pair;
+    }
+
+    /// <summary>One block of game frames, as GameHost.Frame runs them, each timed on its own.</summary>
+    private static void GameBlock(GameHost host, int frames, BenchPair pair)
+    {
+        var cpu0 = ProcessStats.CpuMs();
+        var engine = host.Engine;
+        var backend = host.Backend;
+        for (var i = 0; i < frames; i++)
+        {
+            var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            backend.PollInput(engine);
+            engine.Step(backend.FrameSeconds());
+            var stepped = Stopwatch.GetTimestamp();
+            backend.Present(engine);
+            engine.Input.BeginFrame();
+            var t1 = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            pair.AddGameFrame((t1 - t0) * 1000.0 / Stopwatch.Frequency, bytes);
+            pair.AddSplit((stepped - t0) * 1000.0 / Stopwatch.Frequency, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, ((RaylibBackend)backend).InstancesSentLastFrame);
+        }
+        pair.GameCpuMs += ProcessStats.CpuMs() - cpu0;
+    }
+
+    /// <summary>CPU per frame of a scene held to the played frame rate: the pacing's sleeps should leave most of a core idle.</summary>
+    private static (double process, double ownThread) Capped(GameHost host, int scene, int frames)
+    {
+        var backend = (RaylibBackend)host.Backend;
+        host.Engine.Scenes.LoadScene(scene);
+        host.Frames(WarmUpFrames / 2);
+        backend.TargetFps = WindowBackend.PlayedFramesPerSecond;
+        try
+        {
+            host.Frames(10);
+            var cpu0 = ProcessStats.CpuMs();
+            var own0 = ProcessStats.ThreadCpuMs();
+            host.Frames(frames);
+            return ((ProcessStats.CpuMs() - cpu0) / frames, (ProcessStats.ThreadCpuMs() - own0) / frames);
+        }
+        finally
+        {
+            backend.TargetFps = 0;
+        }
+    }
+
+    private static void Reload(BenchReport report)
+    {
+        var builds = new Engine.Scenes.BuildList().Add(new ReloadScene());
+        var engine = new EngineHost(new EngineServices { Log = new EngineLog(null, capture: false), Prefs = new MemoryPreferenceStore(), Platform = new RecordingPlatform(), Seed = 1 }, builds);
+        Game.Hosting.ProgramStart.ConfigureEngine(engine);
+        engine.Scenes.LoadScene(0);
+        engine.ApplyPendingSceneLoad();
+        engine.Step(1f / 60f);
+        var times = new List<double>();
+        for (var i = 0; i < ReloadRuns; i++)
+        {
+            engine.Scenes.LoadScene(0);
+            var t0 = Stopwatch.GetTimestamp();
+            engine.ApplyPendingSceneLoad();
+            times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+            engine.Step(1f / 60f);
+        }
+        var ms = Percentiles.Median(times);
+        report.Line($"reload of a scene with {BenchScenes.SpreadBottles} bottles (the old one out, the new one built, {engine.ObjectCount} objects, {engine.Renderers.Count} drawn): {ms:0.0} ms (median of {ReloadRuns})");
+        report.Figure("reload5000Ms", ms);
+    }
+
+    private sealed class ReloadScene : Engine.Scenes.ISceneBuilder
+    {
+        public string Name => "BenchReload";
+        public void Build(EngineHost engine) => BenchScenes.BuildSpread(engine, BenchScenes.SpreadBottles);
+    }
+}
