@@ -13,7 +13,7 @@ public sealed unsafe class LitShader : IDisposable
     private const int InstanceTxSlot = 29;
 
     private readonly int _matColor, _gloss, _unlit, _viewPos, _lightDir, _lightColor, _ambient;
-    private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams;
+    private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams, _texScale, _glassRim, _texture0;
 
     /// <param name="perVertex">Low quality: light worked out per vertex, for software GL.</param>
     public LitShader(bool perVertex = false)
@@ -40,6 +40,9 @@ public sealed unsafe class LitShader : IDisposable
         _skyHorizon = Loc("skyHorizon");
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
+        _texScale = Loc("texScale");
+        _glassRim = Loc("glassRim");
+        _texture0 = Loc("texture0");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -62,6 +65,19 @@ public sealed unsafe class LitShader : IDisposable
         Set(_skyHorizon, Rgb(r.SkyHorizon));
         Set(_fogColor, Rgb(r.FogColor));
         Set(_fogParams, new Vector3(r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
+        var rim = new Vector4(r.GlassRim.R, r.GlassRim.G, r.GlassRim.B, MathF.Max(0f, r.GlassRimFrom));
+        RL.SetShaderValue(Shader, _glassRim, &rim, ShaderUniformDataType.Vec4);
+        var unit = 0;
+        RL.SetShaderValue(Shader, _texture0, &unit, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>The texture's GL id on unit 0 and metres per repeat; 0 for none (the shader skips the lookup).</summary>
+    public void SetTexture(uint textureId, float metresPerRepeat)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+        var s = metresPerRepeat;
+        RL.SetShaderValue(Shader, _texScale, &s, ShaderUniformDataType.Float);
     }
 
     public void SetMaterial(in ColorF color, float gloss, bool unlit)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Rendering;
 using Raylib_cs;
 using Camera = BottleRange.Engine.Rendering.Camera;
 using EngineMaterial = BottleRange.Engine.Rendering.Material;
@@ -29,6 +30,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly SkyPainter _sky = new();
     private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly List<InstanceBuffer> _backdropBuffers = new();
+    private readonly Matrix4x4[] _backdropAt = new Matrix4x4[1];
     private readonly InstanceGroupSet _worldSolid = new();
     private readonly InstanceGroupSet _viewSolid = new();
     private readonly InstanceGroupSet _particlesSeeThrough = new();
@@ -125,6 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Pass3D.Begin(projection, view);
         _viewProjectionGl = CameraMath.ToGl(view * projection);
+        if (render.Sky && render.Backdrop.Count > 0) DrawBackdrop(render, eye);
         DrawOpaque(_worldSolid);
         Rlgl.DisableDepthMask();
         SortFarFirst(_worldSeeThrough);
@@ -150,6 +155,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         _viewSolid.Reset(_frame);
         _particlesSeeThrough.Reset(_frame);
         _worldSeeThrough.Reset(_frame);
+    }
+
+    /// <summary>
+    /// Hills, tree lines and clouds about the eye, over the sky and under everything else: no
+    /// depth is written, so the nearest fence still draws in front of the farthest hill.
+    /// </summary>
+    private void DrawBackdrop(RenderSettings render, Vector3 eye)
+    {
+        _backdropAt[0] = Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < render.Backdrop.Count; i++)
+        {
+            var layer = render.Backdrop[i];
+            if (i == _backdropBuffers.Count) _backdropBuffers.Add(new InstanceBuffer());
+            var opaque = !layer.Material.Transparent;
+            if (opaque) Rlgl.DisableColorBlend();
+            DrawInstances(layer.Mesh, layer.Material, _backdropAt, 1, _backdropBuffers[i]);
+            if (opaque) Rlgl.EnableColorBlend();
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private static void SortFarFirst(InstanceGroupSet set)
@@ -298,6 +323,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (count == 0) return;
         var gpu = _meshes.Get(mesh);
         _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
+        var texture = material.Texture;
+        if (texture != null) _shader.SetTexture(_textures.Get(texture), MathF.Max(1e-3f, material.TextureScale));
+        else _shader.SetTexture(Rlgl.GetTextureIdDefault(), 0f);
         buffer.Upload(transforms, count);
         InstancesSent += buffer.LastSent;
         var shader = _shader.Shader;
@@ -329,7 +357,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particlesSeeThrough.Dispose();
         _worldSeeThrough.Dispose();
         foreach (var b in _runBuffers) b.Dispose();
+        foreach (var b in _backdropBuffers) b.Dispose();
         _meshes.Dispose();
+        _textures.Dispose();
         _sky.Dispose();
         _shader.Dispose();
     }

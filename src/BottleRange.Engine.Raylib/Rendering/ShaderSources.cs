@@ -11,12 +11,27 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform float texScale;
         out vec3 fragPos;
         out vec3 fragNormal;
+        out vec2 fragUv;
+
+        // Texture coordinates in the object's own metres, from the face it lies on (box mapping):
+        // u runs along the longer of the face's two directions, so wood grain follows a plank.
+        vec2 BoxUv(vec3 pos, vec3 nrm, mat3 m)
+        {
+            vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
+            vec3 p = pos * s;
+            vec3 a = abs(nrm);
+            if (a.y >= a.x && a.y >= a.z) return s.x > s.z ? p.xz : p.zx;
+            if (a.x >= a.z) return s.y > s.z ? p.yz : p.zy;
+            return s.y > s.x ? p.yx : p.xy;
+        }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
+            fragUv = texScale > 0.0 ? BoxUv(vertexPosition, vertexNormal, m) / texScale : vec2(0.0);
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
                                   1.0 / max(dot(m[1], m[1]), 1e-8),
                                   1.0 / max(dot(m[2], m[2]), 1e-8));
@@ -30,6 +45,10 @@ internal static class ShaderSources
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform float texScale;
+        uniform vec4 glassRim; // colour, distance it starts at
         uniform vec4 matColor;
         uniform float gloss;
         uniform float unlit;
@@ -46,6 +65,13 @@ internal static class ShaderSources
         {
             vec4 base = matColor;
             if (unlit > 0.5) { finalColor = base; return; }
+            if (texScale > 0.0)
+            {
+                // Fine detail, and a second, coarser look at the same picture so the tiling does not show.
+                vec3 detail = texture(texture0, fragUv).rgb * 2.0;
+                float broad = texture(texture0, fragUv * 0.137 + vec2(0.31, 0.57)).g * 2.0;
+                base.rgb *= detail * mix(1.0, broad, 0.45);
+            }
             // A face seen from behind (a mirrored transform) is lit from its visible side.
             vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
             vec3 toEye = viewPos - fragPos;
@@ -77,10 +103,20 @@ internal static class ShaderSources
             {
                 col += lightColor * spec * 1.2 + sky * fresnel * gloss * 0.25;
             }
+            float f = 0.0;
             if (fogParams.x > 0.5)
             {
-                float f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+                f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
                 col = mix(col, fogColor, f);
+            }
+            if (base.a < 0.999)
+            {
+                // Far glass (and glass at night) gets a rim light that the fog does not wash out
+                // at once, and turns less see-through, so a bottle a few pixels tall still reads.
+                float far = clamp((dist - glassRim.a) / max(glassRim.a * 1.5, 8.0), 0.0, 1.0);
+                float rim = pow(1.0 - facing, 1.6);
+                col += glassRim.rgb * (rim * 0.8 + 0.25) * far * (1.0 - f * 0.7);
+                alpha = mix(alpha, max(alpha, 0.85), far);
             }
             finalColor = vec4(col, alpha);
         }
@@ -104,15 +140,34 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        uniform float texScale;
+        uniform vec4 glassRim; // colour, distance it starts at
+        uniform vec3 fogParams; // enabled, start, end
         out vec4 litColor;
         out vec3 fragPos;
+        out vec2 fragUv;
+        out vec3 rimColor;
+
+        // Texture coordinates in the object's own metres, from the face it lies on (box mapping):
+        // u runs along the longer of the face's two directions, so wood grain follows a plank.
+        vec2 BoxUv(vec3 pos, vec3 nrm, mat3 m)
+        {
+            vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
+            vec3 p = pos * s;
+            vec3 a = abs(nrm);
+            if (a.y >= a.x && a.y >= a.z) return s.x > s.z ? p.xz : p.zx;
+            if (a.x >= a.z) return s.y > s.z ? p.yz : p.zy;
+            return s.y > s.x ? p.yx : p.xy;
+        }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
             fragPos = world.xyz;
-            if (unlit > 0.5) { litColor = matColor; return; }
+            rimColor = vec3(0.0);
             mat3 m = mat3(instanceTransform);
+            fragUv = texScale > 0.0 ? BoxUv(vertexPosition, vertexNormal, m) / texScale : vec2(0.0);
+            if (unlit > 0.5) { litColor = matColor; return; }
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
                                   1.0 / max(dot(m[1], m[1]), 1e-8),
                                   1.0 / max(dot(m[2], m[2]), 1e-8));
@@ -136,6 +191,12 @@ internal static class ShaderSources
                 vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));
                 col = mix(col, env, fresnel * 0.65) + lightColor * spec * 2.2;
                 alpha = clamp(matColor.a + fresnel * 0.55 + spec * 1.5, 0.0, 1.0);
+                // The far and night rim light; added after the fog, which it partly outlasts.
+                float dist = length(toEye);
+                float far = clamp((dist - glassRim.a) / max(glassRim.a * 1.5, 8.0), 0.0, 1.0);
+                float fogged = fogParams.x > 0.5 ? clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0) : 0.0;
+                rimColor = glassRim.rgb * (pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 1.6) * 0.8 + 0.25) * far * (1.0 - fogged * 0.7);
+                alpha = mix(alpha, max(alpha, 0.85), far);
             }
             else
             {
@@ -149,6 +210,10 @@ internal static class ShaderSources
         #version 330
         in vec4 litColor;
         in vec3 fragPos;
+        in vec2 fragUv;
+        in vec3 rimColor;
+        uniform sampler2D texture0;
+        uniform float texScale;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams; // enabled, start, end
@@ -156,12 +221,13 @@ internal static class ShaderSources
         void main()
         {
             vec3 col = litColor.rgb;
+            if (texScale > 0.0) col *= texture(texture0, fragUv).rgb * 2.0;
             if (fogParams.x > 0.5)
             {
                 float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
                 col = mix(col, fogColor, f);
             }
-            finalColor = vec4(col, litColor.a);
+            finalColor = vec4(col + rimColor, litColor.a);
         }
         """;
 

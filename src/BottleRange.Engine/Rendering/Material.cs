@@ -15,6 +15,13 @@ public sealed class Material
     public float Gloss;
     /// <summary>Ignores lighting and fog (sky, muzzle flash).</summary>
     public bool Unlit;
+    /// <summary>
+    /// Detail tiled over the surface in the object's own metres, one repeat every
+    /// <see cref="TextureScale"/> metres. Its mid grey leaves <see cref="Color"/> as it is, so a
+    /// texture adds grain without changing a palette.
+    /// </summary>
+    public Texture? Texture;
+    public float TextureScale = 1f;
 
     public bool Transparent => Color.A < 0.999f;
 
