@@ -147,6 +147,7 @@ internal static class ShaderSources
         out vec3 fragPos;
         out vec2 fragUv;
         out vec3 rimColor;
+        out float fogWeight;
 
         // Texture coordinates in the object's own metres, from the face it lies on (box mapping):
         // u runs along the longer of the face's two directions, so wood grain follows a plank.
@@ -165,6 +166,8 @@ internal static class ShaderSources
             gl_Position = mvp * world;
             fragPos = world.xyz;
             rimColor = vec3(0.0);
+            // Unlit things (the sky's hills and clouds, the muzzle flash) are never fogged.
+            fogWeight = unlit > 0.5 ? 0.0 : 1.0;
             mat3 m = mat3(instanceTransform);
             fragUv = texScale > 0.0 ? BoxUv(vertexPosition, vertexNormal, m) / texScale : vec2(0.0);
             if (unlit > 0.5) { litColor = matColor; return; }
@@ -212,6 +215,7 @@ internal static class ShaderSources
         in vec3 fragPos;
         in vec2 fragUv;
         in vec3 rimColor;
+        in float fogWeight;
         uniform sampler2D texture0;
         uniform float texScale;
         uniform vec3 viewPos;
@@ -225,7 +229,7 @@ internal static class ShaderSources
             if (fogParams.x > 0.5)
             {
                 float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
-                col = mix(col, fogColor, f);
+                col = mix(col, fogColor, f * fogWeight);
             }
             finalColor = vec4(col + rimColor, litColor.a);
         }

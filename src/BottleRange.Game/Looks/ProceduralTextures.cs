@@ -84,7 +84,7 @@ public static class ProceduralTextures
     private static (float, float, float) SnowAt(float u, float v)
     {
         var soft = N(u, v, 3, 3, 41);
-        var f = 0.9f + soft * 0.16f;
+        var f = 0.78f + soft * 0.22f;
         // Blue in the hollows; a rare bright crystal.
         var sparkle = TileNoise.Hash((int)(u * 256), (int)(v * 256), 42) > 0.993f ? 0.12f : 0f;
         return (f - (0.6f - soft) * 0.08f + sparkle, f + sparkle, f + (0.6f - soft) * 0.06f + sparkle);
@@ -101,8 +101,8 @@ public static class ProceduralTextures
     {
         var stones = N(u, v, 40, 1, 61);
         var tone = TileNoise.Hash((int)(u * 40), (int)(v * 40), 62);
-        var edge = MathF.Abs(stones - 0.5f) < 0.05f ? 0.7f : 1f;
-        var f = (0.75f + tone * 0.5f) * edge + (N(u, v, 4, 2, 63) - 0.5f) * 0.2f;
+        var edge = MathF.Abs(stones - 0.5f) < 0.05f ? 0.82f : 1f;
+        var f = (0.88f + tone * 0.24f) * edge + (N(u, v, 4, 2, 63) - 0.5f) * 0.14f;
         return (f * 1.02f, f, f * 0.97f);
     }
 
