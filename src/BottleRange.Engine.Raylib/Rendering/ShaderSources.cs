@@ -90,7 +90,7 @@ internal static class ShaderSources
             float facing = clamp(dot(n, v), 0.0, 1.0);
             float fresnel = pow(1.0 - facing, 3.0);
             float alpha = base.a;
-            if (base.a < 0.999)
+            if (base.a < 0.999 && gloss > 0.5)
             {
                 // Glass: the sky it reflects at grazing angles, a hard highlight, a bright rim.
                 vec3 r = reflect(-v, n);
@@ -109,7 +109,7 @@ internal static class ShaderSources
                 f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
                 col = mix(col, fogColor, f);
             }
-            if (base.a < 0.999)
+            if (base.a < 0.999 && gloss > 0.5)
             {
                 // Far glass (and glass at night) gets a rim light that the fog does not wash out
                 // at once, and turns less see-through, so a bottle a few pixels tall still reads.
@@ -188,7 +188,7 @@ internal static class ShaderSources
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss * step(0.0, ndl);
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
             float alpha = matColor.a;
-            if (matColor.a < 0.999)
+            if (matColor.a < 0.999 && gloss > 0.5)
             {
                 vec3 r = reflect(-v, n);
                 vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));

@@ -11,7 +11,7 @@ public sealed class Material
 
     public string Name { get; }
     public ColorF Color;
-    /// <summary>Strength of a specular highlight (glass, metal), 0 to 1.</summary>
+    /// <summary>Strength of a specular highlight (glass, metal), 0 to 1. A see-through material above 0.5 is shaded as glass (reflections, rim).</summary>
     public float Gloss;
     /// <summary>Ignores lighting and fog (sky, muzzle flash).</summary>
     public bool Unlit;

@@ -33,7 +33,7 @@ public static class LayoutBuilder
         foreach (var s in layout.Standing)
         {
             Stand(e, root, s.At, s.On);
-            bottles.Make(e, (int)(s.Kind ?? (BottleKind)(n % 3)), s.At, root, "StandingBottle" + n);
+            bottles.Make(e, (int)(s.Kind ?? (BottleKind)(n % 3)), s.At, root, "StandingBottle" + n, shadow: true);
             n++;
         }
         foreach (var r in layout.Rows)
@@ -42,7 +42,7 @@ public static class LayoutBuilder
             for (var i = 0; i < r.Count; i++)
             {
                 var at = Vector3.Lerp(r.From, r.To, i / (float)(r.Count - 1));
-                bottles.Make(e, n % 3, at, root, "RowBottle" + n);
+                bottles.Make(e, n % 3, at, root, "RowBottle" + n, shadow: true);
                 n++;
             }
         }

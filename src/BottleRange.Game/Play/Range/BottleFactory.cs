@@ -5,6 +5,7 @@ using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Physics;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Audio;
+using BottleRange.Game.Looks;
 using BottleRange.Kit.FirstPerson;
 using BottleRange.Kit.Paths;
 
@@ -37,8 +38,11 @@ public sealed class BottleFactory
     /// <summary>Green, brown and clear bottle templates, in that order. They pool their copies.</summary>
     public List<ObjectTemplate> Templates { get; }
 
-    /// <summary>A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a parent.</summary>
-    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName)
+    /// <summary>
+    /// A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a
+    /// parent; with <paramref name="shadow"/> it casts a blob where it stands (bottles that stay put).
+    /// </summary>
+    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName, bool shadow = false)
     {
         var (mesh, material, shards) = kind switch
         {
@@ -70,7 +74,33 @@ public sealed class BottleFactory
         target.BreakSound = sound;
         target.BreakEmitter = shards;
         target.Hook = BottleBreakHook.Instance;
+        target.Trim = Trim(e, o, kind, radius, shadow);
         return o;
+    }
+
+    /// <summary>The label and cap each kind wears (wine a label, beer both, soda a cap and a band), and the shadow.</summary>
+    private static MeshRenderer[] Trim(EngineHost e, GameObject bottle, int kind, float radius, bool shadow)
+    {
+        var parts = new List<MeshRenderer>(3);
+        void Add(Mesh mesh, Material material)
+        {
+            var t = e.CreateObject("Trim", bottle.Transform).AddComponent<MeshRenderer>();
+            t.Mesh = mesh;
+            t.Material = material;
+            parts.Add(t);
+        }
+        switch (kind)
+        {
+            case 1: Add(BottleMeshes.BeerLabel, RangeMaterials.Label); Add(BottleMeshes.BeerCap, RangeMaterials.CapGold); break;
+            case 2: Add(BottleMeshes.SodaCap, RangeMaterials.CapRed); Add(BottleMeshes.SodaLabel, RangeMaterials.LabelRed); break;
+            default: Add(BottleMeshes.WineLabel, RangeMaterials.Label); break;
+        }
+        if (shadow)
+        {
+            var s = BlobShadows.Add(e, bottle.Transform, new Vector3(0, 0.004f, 0), new Vector2(radius * 3.2f, radius * 3.2f), Quaternion.Identity);
+            parts.Add(s.GetComponent<MeshRenderer>()!);
+        }
+        return parts.ToArray();
     }
 
     /// <summary>

@@ -31,6 +31,29 @@ public static class BottleMeshes
         new(0.03f, 0.19f), new(0.017f, 0.222f), new(0.016f, 0.25f), new(0, 0.253f),
     });
 
+    // Labels sit a hair outside the glass; caps crown the lip.
+    public static readonly Mesh WineLabel = Band("label wine", 0.0405f, 0.07f, 0.17f);
+    public static readonly Mesh BeerLabel = Band("label beer", 0.0325f, 0.05f, 0.12f);
+    public static readonly Mesh BeerCap = Cap("cap beer", 0.0155f, 0.235f);
+    public static readonly Mesh SodaCap = Cap("cap soda", 0.0165f, 0.25f);
+    public static readonly Mesh SodaLabel = Band("label soda", 0.0395f, 0.1f, 0.145f);
+
+    private static Mesh Band(string name, float radius, float from, float to)
+    {
+        var p = new Vector2[] { new(radius, from), new(radius, to) };
+        for (var i = 0; i < p.Length; i++) p[i] *= Size;
+        var far = new MeshBuilder().Lathe(p, FarSegments, hardEdges: true).Build(name + " far");
+        return new MeshBuilder().Lathe(p, Segments, hardEdges: true).Build(name).WithFar(far, FarFrom);
+    }
+
+    private static Mesh Cap(string name, float radius, float from)
+    {
+        var p = new Vector2[] { new(0, from), new(radius, from), new(radius, from + 0.012f), new(radius * 0.85f, from + 0.015f), new(0, from + 0.015f) };
+        for (var i = 0; i < p.Length; i++) p[i] *= Size;
+        var far = new MeshBuilder().Lathe(p, FarSegments, hardEdges: true).Build(name + " far");
+        return new MeshBuilder().Lathe(p, 12, hardEdges: true).Build(name).WithFar(far, FarFrom);
+    }
+
     private static Mesh Turn(string name, Vector2[] profile)
     {
         for (var i = 0; i < profile.Length; i++) profile[i] *= Size;
