@@ -33,7 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly List<InstanceBuffer> _backdropBuffers = new();
     private readonly Matrix4x4[] _backdropAt = new Matrix4x4[1];
-    private readonly InstanceGroupSet _worldSolid = new();
+    private readonly InstanceGroupSet _worldSolid = new(groupCapacity: 64);
     private readonly InstanceGroupSet _viewSolid = new();
     private readonly InstanceGroupSet _particlesSeeThrough = new();
     // NOTE: bottles come and go; a see-through group has room for a whole layout's worth of one
@@ -52,7 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 _viewProjectionGl;
     private bool _viewHasSeeThrough;
 
-    /// <param name="lowQuality">For software GL: light per vertex, and the sky in plain bands instead of a shader over every pixel.</param>
+    /// <param name="lowQuality">For software GL: light per vertex, no textures nor detail renderers, and the sky in plain bands instead of a shader over every pixel.</param>
     public SceneRenderer(bool lowQuality = false)
     {
         LowQuality = lowQuality;
@@ -198,7 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+            if (!r.Visible || r.Mesh == null || r.Material == null || (r.Detail && LowQuality)) continue;
             var world = r.Transform.LocalToWorld;
             var mesh = r.Mesh;
             if (!r.ViewModel)
@@ -323,9 +323,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (count == 0) return;
         var gpu = _meshes.Get(mesh);
         _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
-        var texture = material.Texture;
-        if (texture != null) _shader.SetTexture(_textures.Get(texture), MathF.Max(1e-3f, material.TextureScale));
-        else _shader.SetTexture(Rlgl.GetTextureIdDefault(), 0f);
+        // NOTE: low quality draws no textures: on software GL a lookup over the ground costs about
+        // a third of the frame. Materials keep their own colour there.
+        if (!LowQuality)
+        {
+            var texture = material.Texture;
+            if (texture != null) _shader.SetTexture(_textures.Get(texture), MathF.Max(1e-3f, material.TextureScale));
+            else _shader.SetTexture(Rlgl.GetTextureIdDefault(), 0f);
+        }
         buffer.Upload(transforms, count);
         InstancesSent += buffer.LastSent;
         var shader = _shader.Shader;

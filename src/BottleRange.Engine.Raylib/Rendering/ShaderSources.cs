@@ -140,26 +140,13 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
-        uniform float texScale;
         uniform vec4 glassRim; // colour, distance it starts at
         uniform vec3 fogParams; // enabled, start, end
         out vec4 litColor;
         out vec3 fragPos;
-        out vec2 fragUv;
         out vec3 rimColor;
         out float fogWeight;
 
-        // Texture coordinates in the object's own metres, from the face it lies on (box mapping):
-        // u runs along the longer of the face's two directions, so wood grain follows a plank.
-        vec2 BoxUv(vec3 pos, vec3 nrm, mat3 m)
-        {
-            vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
-            vec3 p = pos * s;
-            vec3 a = abs(nrm);
-            if (a.y >= a.x && a.y >= a.z) return s.x > s.z ? p.xz : p.zx;
-            if (a.x >= a.z) return s.y > s.z ? p.yz : p.zy;
-            return s.y > s.x ? p.yx : p.xy;
-        }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -168,9 +155,8 @@ internal static class ShaderSources
             rimColor = vec3(0.0);
             // Unlit things (the sky's hills and clouds, the muzzle flash) are never fogged.
             fogWeight = unlit > 0.5 ? 0.0 : 1.0;
-            mat3 m = mat3(instanceTransform);
-            fragUv = texScale > 0.0 ? BoxUv(vertexPosition, vertexNormal, m) / texScale : vec2(0.0);
             if (unlit > 0.5) { litColor = matColor; return; }
+            mat3 m = mat3(instanceTransform);
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
                                   1.0 / max(dot(m[1], m[1]), 1e-8),
                                   1.0 / max(dot(m[2], m[2]), 1e-8));
@@ -213,11 +199,8 @@ internal static class ShaderSources
         #version 330
         in vec4 litColor;
         in vec3 fragPos;
-        in vec2 fragUv;
         in vec3 rimColor;
         in float fogWeight;
-        uniform sampler2D texture0;
-        uniform float texScale;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams; // enabled, start, end
@@ -225,7 +208,6 @@ internal static class ShaderSources
         void main()
         {
             vec3 col = litColor.rgb;
-            if (texScale > 0.0) col *= texture(texture0, fragUv).rgb * 2.0;
             if (fogParams.x > 0.5)
             {
                 float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);

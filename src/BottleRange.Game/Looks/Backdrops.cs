@@ -11,7 +11,7 @@ public static class Backdrops
 {
     // Inside the camera's far plane; depth is not written, so nothing nearer is hidden by it.
     private const float Radius = 420f;
-    private const int Segments = 480;
+    private const int Segments = 360;
 
     private static readonly Dictionary<string, (Mesh far, Mesh near)> Horizons = new();
     private static Mesh? _clouds;
@@ -79,7 +79,8 @@ public static class Backdrops
         var v = new Vector3[(Segments + 1) * 2];
         var n = new Vector3[v.Length];
         var idx = new ushort[Segments * 6];
-        var below = -Radius * MathF.Tan(2f * MathF.PI / 180f);
+        // Just under the horizon line: the ground covers the rest, and every pixel drawn twice costs on software GL.
+        var below = -Radius * MathF.Tan(0.6f * MathF.PI / 180f);
         for (var s = 0; s <= Segments; s++)
         {
             var a = s / (float)Segments;
@@ -102,7 +103,7 @@ public static class Backdrops
     private static Mesh MakeClouds()
     {
         var b = new MeshBuilder();
-        var puff = new MeshBuilder().Lathe(MeshBuilder.SphereProfile(6), 10).Build("cloud puff");
+        var puff = new MeshBuilder().Lathe(MeshBuilder.SphereProfile(4), 8).Build("cloud puff");
         const int Clusters = 22;
         for (var c = 0; c < Clusters; c++)
         {

@@ -78,29 +78,22 @@ public sealed class BottleFactory
         return o;
     }
 
-    /// <summary>The label and cap each kind wears (wine a label, beer both, soda a cap and a band), and the shadow.</summary>
+    /// <summary>The label and cap each kind wears (wine a cream label, beer a gold label and cap, soda a red cap and band), and the shadow.</summary>
     private static MeshRenderer[] Trim(EngineHost e, GameObject bottle, int kind, float radius, bool shadow)
     {
-        var parts = new List<MeshRenderer>(3);
-        void Add(Mesh mesh, Material material)
+        var (mesh, material) = kind switch
         {
-            var t = e.CreateObject("Trim", bottle.Transform).AddComponent<MeshRenderer>();
-            t.Mesh = mesh;
-            t.Material = material;
-            parts.Add(t);
-        }
-        switch (kind)
-        {
-            case 1: Add(BottleMeshes.BeerLabel, RangeMaterials.Label); Add(BottleMeshes.BeerCap, RangeMaterials.CapGold); break;
-            case 2: Add(BottleMeshes.SodaCap, RangeMaterials.CapRed); Add(BottleMeshes.SodaLabel, RangeMaterials.LabelRed); break;
-            default: Add(BottleMeshes.WineLabel, RangeMaterials.Label); break;
-        }
-        if (shadow)
-        {
-            var s = BlobShadows.Add(e, bottle.Transform, new Vector3(0, 0.004f, 0), new Vector2(radius * 3.2f, radius * 3.2f), Quaternion.Identity);
-            parts.Add(s.GetComponent<MeshRenderer>()!);
-        }
-        return parts.ToArray();
+            1 => (BottleMeshes.BeerTrim, RangeMaterials.LabelGold),
+            2 => (BottleMeshes.SodaTrim, RangeMaterials.LabelRed),
+            _ => (BottleMeshes.WineTrim, RangeMaterials.Label),
+        };
+        var trim = e.CreateObject("Trim", bottle.Transform).AddComponent<MeshRenderer>();
+        trim.Mesh = mesh;
+        trim.Material = material;
+        trim.Detail = true;
+        if (!shadow) return new[] { trim };
+        var s = BlobShadows.Add(e, bottle.Transform, new Vector3(0, 0.004f, 0), new Vector2(radius * 3.2f, radius * 3.2f), Quaternion.Identity);
+        return new[] { trim, s.GetComponent<MeshRenderer>()! };
     }
 
     /// <summary>

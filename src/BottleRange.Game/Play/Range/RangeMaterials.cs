@@ -26,9 +26,8 @@ public static class RangeMaterials
     public static readonly Material Hay = new("hay", new ColorF(0.85f, 0.72f, 0.38f));
 
     public static readonly Material Label = new("label", new ColorF(0.9f, 0.85f, 0.7f)) { Gloss = 0.15f };
-    public static readonly Material LabelRed = new("label red", new ColorF(0.75f, 0.12f, 0.1f)) { Gloss = 0.2f };
-    public static readonly Material CapGold = new("cap gold", new ColorF(0.8f, 0.62f, 0.2f)) { Gloss = 0.9f };
-    public static readonly Material CapRed = new("cap red", new ColorF(0.8f, 0.1f, 0.08f)) { Gloss = 0.7f };
+    public static readonly Material LabelRed = new("label red", new ColorF(0.78f, 0.12f, 0.1f)) { Gloss = 0.45f };
+    public static readonly Material LabelGold = new("label gold", new ColorF(0.82f, 0.64f, 0.24f)) { Gloss = 0.6f };
 
     public static readonly Material Spark = new("spark", new ColorF(1f, 0.85f, 0.4f)) { Unlit = true };
     public static readonly Material Dust = new("dust", new ColorF(0.6f, 0.52f, 0.4f, 0.8f));
