@@ -120,22 +120,22 @@ public sealed class GunSelectionScene : ISceneBuilder
         e.Render.LightDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, -0.6f));
 
         var cameraObject = e.CreateObject("ShowcaseCamera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0.36f, 2.3f);
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Rad(-12f));
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0.27f, 2.45f);
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Rad(-9.8f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 29f;
         camera.ViewModelFieldOfView = 29f;
         camera.Background = ShowcaseBackdrop;
 
         var table = e.CreateObject("Turntable");
-        table.Transform.LocalPosition = new Vector3(0, TurntableTop - 0.02f, 0);
-        table.Transform.LocalScale = new Vector3(TurntableRadius * 2, 0.04f, TurntableRadius * 2);
+        table.Transform.LocalPosition = new Vector3(0, TurntableTop - 0.0125f, 0);
+        table.Transform.LocalScale = new Vector3(TurntableRadius * 2, 0.025f, TurntableRadius * 2);
         var tr = table.AddComponent<MeshRenderer>();
         tr.Mesh = MeshBuilder.Cylinder;
         tr.Material = TurntableMaterial;
         var rim = e.CreateObject("TurntableRim");
-        rim.Transform.LocalPosition = new Vector3(0, TurntableTop - 0.045f, 0);
-        rim.Transform.LocalScale = new Vector3(TurntableRadius * 2 + 0.06f, 0.025f, TurntableRadius * 2 + 0.06f);
+        rim.Transform.LocalPosition = new Vector3(0, TurntableTop - 0.031f, 0);
+        rim.Transform.LocalScale = new Vector3(TurntableRadius * 2 + 0.04f, 0.014f, TurntableRadius * 2 + 0.04f);
         var rr = rim.AddComponent<MeshRenderer>();
         rr.Mesh = MeshBuilder.Cylinder;
         rr.Material = TurntableRim;

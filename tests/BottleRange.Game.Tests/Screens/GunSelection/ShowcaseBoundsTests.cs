@@ -67,6 +67,12 @@ public class ShowcaseBoundsTests(ITestOutputHelper output)
             Assert.True(lowestFromAxis < GunSelectionScene.TurntableRadius, $"gun {gun} rests {lowestFromAxis} m from the axis, beyond the turntable");
         }
         output.WriteLine($"gun {gun} at {width}×{height}: swept {sweep}");
+        // The turntable under it keeps clear of them too.
+        var table = new List<MeshRenderer>();
+        foreach (var name in new[] { "Turntable", "TurntableRim" }) host.Engine.Find(name)!.GetComponentsInChildren(table);
+        var (tableRect, _, _) = Projected(camera, table, width, height, camera.FieldOfView);
+        foreach (var (name, window) in keepOut)
+            Assert.False(Overlaps(tableRect, window), $"the turntable ({tableRect}) covers {name} ({window}) at {width}×{height}");
         // Not a speck either: the gun fills a good part of the showcase.
         Assert.True(sweep!.Value.W > width * 0.15f && sweep.Value.H > height * 0.15f, $"gun {gun} is only {sweep.Value.W} × {sweep.Value.H} px");
     }
@@ -80,12 +86,12 @@ public class ShowcaseBoundsTests(ITestOutputHelper output)
     }
 
     /// <summary>The window-pixel rect of every vertex of the model as the showcase camera draws it, and its lowest world height.</summary>
-    private static (RectF rect, float lowest, float lowestFromAxis) Projected(Camera camera, IReadOnlyList<MeshRenderer> renderers, int width, int height)
+    private static (RectF rect, float lowest, float lowestFromAxis) Projected(Camera camera, IReadOnlyList<MeshRenderer> renderers, int width, int height, float? fieldOfView = null)
     {
         var t = camera.Transform;
         var view = Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up);
         // The gun is drawn in the view-model pass, with its own field of view.
-        var f = 1f / MathF.Tan(camera.ViewModelFieldOfView * MathF.PI / 360f);
+        var f = 1f / MathF.Tan((fieldOfView ?? camera.ViewModelFieldOfView) * MathF.PI / 360f);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, lowest = float.MaxValue, fromAxis = 0f;
         foreach (var r in renderers)
         {
