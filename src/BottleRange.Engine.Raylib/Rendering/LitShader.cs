@@ -13,7 +13,7 @@ public sealed unsafe class LitShader : IDisposable
     private const int InstanceTxSlot = 29;
 
     private readonly int _matColor, _gloss, _unlit, _viewPos, _lightDir, _lightColor, _ambient;
-    private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams, _texScale, _glassRim, _texture0;
+    private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams, _texScale, _glassRim, _texture0, _shadowMap, _lightVP, _shadows;
 
     /// <param name="perVertex">Low quality: light worked out per vertex, for software GL.</param>
     public LitShader(bool perVertex = false)
@@ -43,6 +43,9 @@ public sealed unsafe class LitShader : IDisposable
         _texScale = Loc("texScale");
         _glassRim = Loc("glassRim");
         _texture0 = Loc("texture0");
+        _shadowMap = Loc("shadowMap");
+        _lightVP = Loc("lightVP");
+        _shadows = Loc("shadows");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -69,6 +72,17 @@ public sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, _glassRim, &rim, ShaderUniformDataType.Vec4);
         var unit = 0;
         RL.SetShaderValue(Shader, _texture0, &unit, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Shadows from the sun's depth map on texture unit 1 (high quality), or none.</summary>
+    public void SetShadows(bool on, in Matrix4x4 lightViewProjectionGl)
+    {
+        var f = on ? 1f : 0f;
+        RL.SetShaderValue(Shader, _shadows, &f, ShaderUniformDataType.Float);
+        if (!on) return;
+        var unit = 1;
+        RL.SetShaderValue(Shader, _shadowMap, &unit, ShaderUniformDataType.Int);
+        RL.SetShaderValueMatrix(Shader, _lightVP, lightViewProjectionGl);
     }
 
     /// <summary>The texture's GL id on unit 0 and metres per repeat; 0 for none (the shader skips the lookup).</summary>

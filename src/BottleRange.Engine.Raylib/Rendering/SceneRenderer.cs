@@ -31,6 +31,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyPainter _sky = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
+    private readonly ShadowMap? _shadow;
+    private bool _shadowsOn;
     private readonly List<InstanceBuffer> _backdropBuffers = new();
     private readonly Matrix4x4[] _backdropAt = new Matrix4x4[1];
     private readonly InstanceGroupSet _worldSolid = new(groupCapacity: 64);
@@ -57,6 +59,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         LowQuality = lowQuality;
         _shader = new LitShader(perVertex: lowQuality);
+        if (!lowQuality)
+        {
+            _shadow = new ShadowMap();
+            if (!_shadow.Valid)
+            {
+                _shadow.Dispose();
+                _shadow = null;
+            }
+        }
     }
 
     public bool LowQuality { get; }
@@ -126,6 +137,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _farScale = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) / MathF.Tan(30f * MathF.PI / 180f);
         Gather(engine, eye);
         _shader.SetScene(eye, engine.Render);
+        _shadowsOn = _shadow != null && render.Sky;
+        if (_shadowsOn) DrawShadowMap(eye, forward, render.LightDirection, width, height);
+        _shader.SetShadows(_shadowsOn, _shadow?.LightViewProjectionGl ?? Matrix4x4.Identity);
 
         Pass3D.Begin(projection, view);
         _viewProjectionGl = CameraMath.ToGl(view * projection);
@@ -139,8 +153,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (_viewSolid.Active.Count > 0 || _viewHasSeeThrough)
         {
-            // The gun in the hands: fresh depth so it never sinks into a wall.
+            // The gun in the hands: fresh depth so it never sinks into a wall, and no shadow of the world on it.
             Pass3D.ClearDepth();
+            _shadowsOn = false;
+            _shader.SetShadows(false, Matrix4x4.Identity);
             var handsProjection = CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(handsProjection));
             _viewProjectionGl = CameraMath.ToGl(view * handsProjection);
@@ -175,6 +191,35 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (opaque) Rlgl.EnableColorBlend();
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The solid world's depth seen from the sun, for the lit shader's shadows.</summary>
+    private void DrawShadowMap(Vector3 eye, Vector3 forward, Vector3 lightDirection, int width, int height)
+    {
+        var map = _shadow!;
+        map.Begin(eye, forward, lightDirection);
+        var loc = (uint)map.InstanceLocation;
+        var groups = _worldSolid.Active;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Material.Unlit || g.Count == 0) continue;
+            var gpu = _meshes.Get(g.Mesh);
+            g.Buffer.Upload(g.Transforms, g.Count);
+            Rlgl.EnableVertexArray(gpu.VaoId);
+            Rlgl.EnableVertexBuffer(g.Buffer.Id);
+            for (uint k = 0; k < 4; k++)
+            {
+                Rlgl.EnableVertexAttribute(loc + k);
+                Rlgl.SetVertexAttribute(loc + k, 4, GlFloat, false, 64, (int)(k * 16));
+                Rlgl.SetVertexAttributeDivisor(loc + k, 1);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, g.Count);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            DrawCalls++;
+        }
+        map.End(width, height);
     }
 
     private static void SortFarFirst(InstanceGroupSet set)
@@ -323,6 +368,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (count == 0) return;
         var gpu = _meshes.Get(mesh);
         _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
+        if (_shadowsOn)
+        {
+            // raylib's batch unbinds every unit after it draws: the map goes back on unit 1 each time.
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadow!.TextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
         // NOTE: low quality draws no textures: on software GL a lookup over the ground costs about
         // a third of the frame. Materials keep their own colour there.
         if (!LowQuality)
@@ -365,6 +417,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _backdropBuffers) b.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _shadow?.Dispose();
         _sky.Dispose();
         _shader.Dispose();
     }

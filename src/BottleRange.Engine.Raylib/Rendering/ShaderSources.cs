@@ -49,6 +49,9 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform float texScale;
         uniform vec4 glassRim; // colour, distance it starts at
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadows;
         uniform vec4 matColor;
         uniform float gloss;
         uniform float unlit;
@@ -81,12 +84,30 @@ internal static class ShaderSources
             float ndl = dot(n, l);
             // A slightly wrapped diffuse keeps the shadow side from going flat.
             float diffuse = max(ndl * 0.85 + 0.15, 0.0);
+            float sun = 1.0;
+            if (shadows > 0.5)
+            {
+                // Four taps of the sun's depth round this point; outside the map counts as lit.
+                vec4 ls = lightVP * vec4(fragPos + n * 0.04, 1.0);
+                vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    float texel = 1.0 / 2048.0;
+                    float lit = 0.0;
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(-texel, -texel)).r);
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(texel, -texel)).r);
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(-texel, texel)).r);
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(texel, texel)).r);
+                    sun = mix(0.35, 1.0, lit * 0.25);
+                }
+            }
+            diffuse *= sun;
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
             vec3 amb = ambient * mix(vec3(1.0), sky * 1.4, 0.35);
             vec3 col = base.rgb * (amb + lightColor * diffuse);
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 140.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, ndl);
+            float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, ndl) * sun;
             float facing = clamp(dot(n, v), 0.0, 1.0);
             float fresnel = pow(1.0 - facing, 3.0);
             float alpha = base.a;
@@ -120,6 +141,21 @@ internal static class ShaderSources
             }
             finalColor = vec4(col, alpha);
         }
+        """;
+
+    // The shadow map's pass: depth only, from the sun.
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     // NOTE: the low-quality pair: the same light, worked out once per vertex rather than per
