@@ -74,6 +74,9 @@ public sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, _texture0, &unit, ShaderUniformDataType.Int);
     }
 
+    /// <summary>Fog on or off for the draws that follow (the backdrop is far past the fog's end, and is drawn in its own colours).</summary>
+    public void SetFog(bool on, RenderSettings r) => Set(_fogParams, new Vector3(on && r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
+
     /// <summary>Shadows from the sun's depth map on texture unit 1 (high quality), or none.</summary>
     public void SetShadows(bool on, in Matrix4x4 lightViewProjectionGl)
     {

@@ -180,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawBackdrop(RenderSettings render, Vector3 eye)
     {
         _backdropAt[0] = Matrix4x4.CreateTranslation(eye);
+        _shader.SetFog(false, render);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < render.Backdrop.Count; i++)
         {
@@ -191,6 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (opaque) Rlgl.EnableColorBlend();
         }
         Rlgl.EnableDepthMask();
+        _shader.SetFog(true, render);
     }
 
     /// <summary>The solid world's depth seen from the sun, for the lit shader's shadows.</summary>

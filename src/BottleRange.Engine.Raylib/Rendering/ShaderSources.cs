@@ -180,17 +180,12 @@ internal static class ShaderSources
         uniform vec3 fogParams; // enabled, start, end
         out vec4 litColor;
         out vec3 fragPos;
-        out vec3 rimColor;
-        out float fogWeight;
 
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
             fragPos = world.xyz;
-            rimColor = vec3(0.0);
-            // Unlit things (the sky's hills and clouds, the muzzle flash) are never fogged.
-            fogWeight = unlit > 0.5 ? 0.0 : 1.0;
             if (unlit > 0.5) { litColor = matColor; return; }
             mat3 m = mat3(instanceTransform);
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
@@ -220,7 +215,10 @@ internal static class ShaderSources
                 float dist = length(toEye);
                 float far = clamp((dist - glassRim.a) / max(glassRim.a * 1.5, 8.0), 0.0, 1.0);
                 float fogged = fogParams.x > 0.5 ? clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0) : 0.0;
-                rimColor = glassRim.rgb * (pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 1.6) * 0.8 + 0.25) * far * (1.0 - fogged * 0.7);
+                vec3 rim = glassRim.rgb * (pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 1.6) * 0.8 + 0.25) * far * (1.0 - fogged * 0.7);
+                // NOTE: no varying of its own (each one is work per pixel on software GL): the rim
+                // goes in before the fog, grown by what the fog will take of it.
+                col += rim / max(1.0 - fogged, 0.25);
                 alpha = mix(alpha, max(alpha, 0.85), far);
             }
             else
@@ -235,8 +233,6 @@ internal static class ShaderSources
         #version 330
         in vec4 litColor;
         in vec3 fragPos;
-        in vec3 rimColor;
-        in float fogWeight;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams; // enabled, start, end
@@ -247,9 +243,9 @@ internal static class ShaderSources
             if (fogParams.x > 0.5)
             {
                 float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
-                col = mix(col, fogColor, f * fogWeight);
+                col = mix(col, fogColor, f);
             }
-            finalColor = vec4(col + rimColor, litColor.a);
+            finalColor = vec4(col, litColor.a);
         }
         """;
 

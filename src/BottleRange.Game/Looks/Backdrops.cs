@@ -23,13 +23,16 @@ public static class Backdrops
         lock (Gate)
         {
             if (Horizons.TryGetValue(kind, out var rings)) return rings;
-            rings = kind switch
+            Func<float, float> far, near;
+            switch (kind)
             {
-                "trees" => (Ring("horizon trees far", a => Hills(a, 1.2f, 2.6f, 3, 201)), Ring("horizon trees near", TreeLine)),
-                "mountains" => (Ring("horizon mountains far", a => Peaks(a, 2.5f, 9f, 301)), Ring("horizon mountains near", a => Hills(a, 0.6f, 2.4f, 5, 302))),
-                "dunes" => (Ring("horizon dunes far", a => Hills(a, 0.4f, 1.6f, 4, 401)), Ring("horizon dunes near", a => Dunes(a, 402))),
-                _ => (Ring("horizon hills far", a => Peaks(a, 1.2f, 4.2f, 101)), Ring("horizon hills near", a => Hills(a, 0.5f, 2.6f, 6, 102))),
-            };
+                case "trees": far = a => Hills(a, 1.2f, 2.6f, 3, 201); near = TreeLine; break;
+                case "mountains": far = a => Peaks(a, 2.5f, 9f, 301); near = a => Hills(a, 0.6f, 2.4f, 5, 302); break;
+                case "dunes": far = a => Hills(a, 0.4f, 1.6f, 4, 401); near = a => Dunes(a, 402); break;
+                default: far = a => Peaks(a, 1.2f, 4.2f, 101); near = a => Hills(a, 0.5f, 2.6f, 6, 102); break;
+            }
+            // NOTE: the far ring starts where the near one ends, so no pixel of the two is drawn twice.
+            rings = (Ring($"horizon {kind} far", far, near), Ring($"horizon {kind} near", near, null));
             Horizons[kind] = rings;
             return rings;
         }
@@ -74,7 +77,7 @@ public static class Backdrops
     }
 
     /// <summary>A band round the eye from a little below the horizon up to the outline, facing in.</summary>
-    private static Mesh Ring(string name, Func<float, float> degreesAt)
+    private static Mesh Ring(string name, Func<float, float> degreesAt, Func<float, float>? fromDegrees)
     {
         var v = new Vector3[(Segments + 1) * 2];
         var n = new Vector3[v.Length];
@@ -85,8 +88,9 @@ public static class Backdrops
         {
             var a = s / (float)Segments;
             var (sin, cos) = MathF.SinCos(a * MathF.Tau);
-            var top = Radius * MathF.Tan(degreesAt(a % 1f) * MathF.PI / 180f);
-            v[s * 2] = new Vector3(cos * Radius, below, sin * Radius);
+            var from = fromDegrees == null ? below : Radius * MathF.Tan(fromDegrees(a % 1f) * MathF.PI / 180f);
+            var top = MathF.Max(from, Radius * MathF.Tan(degreesAt(a % 1f) * MathF.PI / 180f));
+            v[s * 2] = new Vector3(cos * Radius, from, sin * Radius);
             v[s * 2 + 1] = new Vector3(cos * Radius, top, sin * Radius);
             n[s * 2] = n[s * 2 + 1] = new Vector3(-cos, 0, -sin);
         }
@@ -104,7 +108,7 @@ public static class Backdrops
     {
         var b = new MeshBuilder();
         var puff = new MeshBuilder().Lathe(MeshBuilder.SphereProfile(4), 8).Build("cloud puff");
-        const int Clusters = 22;
+        const int Clusters = 16;
         for (var c = 0; c < Clusters; c++)
         {
             var az = (c + TileNoise.Hash(c, 1, 601) * 0.8f) / Clusters * MathF.Tau;
