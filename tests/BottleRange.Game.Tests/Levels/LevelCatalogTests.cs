@@ -137,7 +137,7 @@ public sealed class LevelCatalogTests : IDisposable
         Assert.Equal(ground, level.Layout.Environment.Ground);
         Assert.Equal(horizon, level.Layout.Environment.Horizon);
         // What is drawn follows: the ground's material, and the horizon rings behind the range.
-        Assert.Equal("ground " + ground, host.Engine.Find("LevelGround")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Name);
+        Assert.Equal("ground " + ground, host.Engine.Find("GroundSurface")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Name);
         Assert.Contains(host.Engine.Render.Backdrop, b => b.Mesh.Name == $"horizon {horizon} near");
     }
 

@@ -3,6 +3,7 @@ using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Content.Levels;
+using BottleRange.Game.Looks;
 using BottleRange.Game.Play.Range;
 using BottleRange.Kit.Paths;
 
@@ -25,8 +26,13 @@ public static class LayoutBuilder
     {
         var post = layout.Post;
         var ground = layout.Environment.Ground;
-        RangeWorld.Solid(e, "LevelGround", new Vector3(post.Position.X, GroundTop - 0.05f, post.Position.Z),
-            new Vector3(GroundSize, 0.1f, GroundSize), LevelMaterials.Surface(ground), null, root);
+        var surface = LevelMaterials.Surface(ground);
+        var slab = RangeWorld.Solid(e, "LevelGround", new Vector3(post.Position.X, GroundTop - 0.05f, post.Position.Z),
+            new Vector3(GroundSize, 0.1f, GroundSize), surface, null, root);
+        // The slab stops shots; what is drawn is the grid on its top, in metres (the child undoes the slab's scale).
+        slab.GetComponent<MeshRenderer>()!.Enabled = false;
+        RangeWorld.Prop(e, "GroundSurface", GroundMesh.Get(GroundSize), surface, new Vector3(0, 0.5f, 0),
+            new Vector3(1f / GroundSize, 1f / 0.1f, 1f / GroundSize), slab.Transform);
         if (post.Position.Y > 0.3f) Platform(e, root, post);
 
         var n = 0;
