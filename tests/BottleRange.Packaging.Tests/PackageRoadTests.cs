@@ -11,8 +11,8 @@ namespace BottleRange.Packaging.Tests;
 /// </summary>
 public class PackageRoadTests
 {
-    private static readonly PackageCheck.Expected Release = new("2.3.4", "Bottle Range", "Velt Games", "com.bottlerange.game");
-    private static readonly AppBundle.Identity Identity = new("2.3.4", "com.bottlerange.game", "Bottle Range", "© Velt Games");
+    private static readonly PackageCheck.Expected Release = new("2.3.4", "Bottle Range", "Bottle Range Games", "com.bottlerange.game");
+    private static readonly AppBundle.Identity Identity = new("2.3.4", "com.bottlerange.game", "Bottle Range", "© Bottle Range Games");
     private const UnixFileMode Program = (UnixFileMode)0b111_101_101, Data = (UnixFileMode)0b110_100_100;
 
     public static TheoryData<string, string[]> MacFaults => new()

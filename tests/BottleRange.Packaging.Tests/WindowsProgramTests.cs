@@ -8,7 +8,7 @@ public class WindowsProgramTests
     // This assembly is a real program file: a console-subsystem library, with the version resource
     // the build writes from Directory.Build.props, and the two-size fixture icon built in.
     private static readonly PeFile Own = PeFile.Read(typeof(WindowsProgramTests).Assembly.Location);
-    private static readonly PackageCheck.Expected Release = new("1.0.0", "Bottle Range", "Velt Games", "com.bottlerange.game");
+    private static readonly PackageCheck.Expected Release = new("1.0.0", "Bottle Range", "Bottle Range Games", "com.bottlerange.game");
 
     [Fact]
     public void The_header_and_resources_read_back_as_the_build_wrote_them()
@@ -17,7 +17,7 @@ public class WindowsProgramTests
         Assert.Equal(new[] { 16, 256 }, Own.IconSizes);
         Assert.Equal(2, Own.IconCount);
         Assert.Equal("Bottle Range", Own.VersionTexts["ProductName"]);
-        Assert.Equal("Velt Games", Own.VersionTexts["CompanyName"]);
+        Assert.Equal("Bottle Range Games", Own.VersionTexts["CompanyName"]);
         Assert.StartsWith(typeof(WindowsProgramTests).Assembly.GetName().Version!.ToString(3), Own.VersionTexts["ProductVersion"]);
     }
 
@@ -28,7 +28,7 @@ public class WindowsProgramTests
         Assert.Equal(4, faults.Count);
         Assert.Contains("bottle-range.exe has subsystem WindowsCui, not WindowsGui: it opens a console window", faults);
         Assert.Contains("bottle-range.exe is built for I386, not Amd64", faults);
-        Assert.Contains("bottle-range.exe's CompanyName is \"Velt Games\", not \"Someone\"", faults);
+        Assert.Contains("bottle-range.exe's CompanyName is \"Bottle Range Games\", not \"Someone\"", faults);
         Assert.Contains(faults, f => f.StartsWith("bottle-range.exe's ProductVersion is \"1.0.0", StringComparison.Ordinal) && f.EndsWith("not \"9.9.9\"", StringComparison.Ordinal));
     }
 
