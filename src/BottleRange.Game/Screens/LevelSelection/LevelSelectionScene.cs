@@ -127,7 +127,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         well.GetComponent<UiImage>()!.RaycastTarget = false;
         c.levelText = UiFactory.Text(e, "LevelNumber", well.Transform, "0 0 1", UiFactory.Center, Vector2.Zero, new Vector2(360, 150), 104, UiPalette.Gold);
         var shown = c.GameObject.GetComponent<LevelStars>() ?? c.GameObject.AddComponent<LevelStars>();
-        shown.TimeAttack = UiFactory.Stars(e, "TimeAttackStars", card.Transform, UiFactory.BottomCenter, new Vector2(0, -2), 34, crowned: true);
+        shown.TimeAttack = UiFactory.Stars(e, "TimeAttackStars", card.Transform, UiFactory.BottomCenter, new Vector2(0, -1), 37, crowned: true);
         // The bests, in a strip under the card like the results screen's time strip.
         var best = UiFactory.Panel(e, "TimeAttackBestStrip", page.Transform, UiFactory.Center, new Vector2(0, 188), new Vector2(380, 42), UiPalette.Inset, 21);
         var bi = best.GetComponent<UiImage>()!;
