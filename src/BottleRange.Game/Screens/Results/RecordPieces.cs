@@ -27,7 +27,7 @@ public static class RecordPieces
         ri.RaycastTarget = false;
         r.Ribbon = ribbon;
         r.Stars = UiFactory.Stars(e, "StarsEarned", ribbon.Transform, UiFactory.Center, new Vector2(0, 4), 43, crowned: true);
-        r.StarsNewBest = Tag(e, "StarsNewBest", ribbon.Transform, new Vector2(1, 0.5f), new Vector2(150, 0));
+        r.StarsNewBest = Tag(e, "StarsNewBest", ribbon.Transform, new Vector2(0, 0.5f), new Vector2(-150, 0));
 
         r.AccuracyNewBest = Tag(e, "AccuracyNewBest", card.Transform, UiFactory.TopCenter, new Vector2(20, accuracyRowY + 5));
 
