@@ -124,6 +124,32 @@ public sealed class QuickInputWindowTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(settled, later);
     }
 
+    [PointerFact]
+    public void When_another_program_holds_the_pointer_the_game_says_so_once_and_plays_by_drag()
+    {
+        var lines = new List<string>();
+        using var game = Boot(SceneIds.GamePlay, mouseLook: true, lines);
+        GameConstant.currentMode = ModeIds.NormalMode;
+        GameConstant.SelectedLevel = 1;
+        using var other = RealPointer.Open();
+        game.Frames(3);
+        Assert.True(other.GrabPointer(), "the test could not take the pointer");
+        try
+        {
+            game.Click(MissionScreen.OkButton);
+            game.Frames(5);
+            Assert.Single(lines, l => l == DesktopAccelerators.CaptureRefused);
+            Assert.False(game.Engine.Input.PointerLocked);
+            Assert.NotNull(game.Engine.Find(Game.Play.Range.RangeHud.FireButton)); // the touch controls stay
+            game.Click(MissionHud.PauseButton);
+            game.Click(PauseScreen.Resume);
+            game.Frames(5);
+            Assert.Single(lines, l => l == DesktopAccelerators.CaptureRefused);
+        }
+        finally { other.UngrabPointer(); }
+    }
+
+
     private static List<RectF> Rects(GameHost game) => TargetListing.List(game.Engine).Select(t => t.Window).ToList();
 
     public void Dispose() => Directory.Delete(_dir, true);

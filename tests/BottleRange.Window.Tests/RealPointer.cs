@@ -70,6 +70,20 @@ internal sealed class RealPointer : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>Takes the pointer for this connection, as a remote-desktop client or a screen grabber does; true when it got it.</summary>
+    public bool GrabPointer()
+    {
+        var ok = XGrabPointer(_display, XDefaultRootWindow(_display), 0, 0, 1, 1, 0, 0, 0) == 0;
+        XSync(_display, false);
+        return ok;
+    }
+
+    public void UngrabPointer()
+    {
+        XUngrabPointer(_display, 0);
+        XSync(_display, false);
+    }
+
     public const ulong F12 = 0xFFC9, Escape = 0xFF1B;
 
     /// <summary>
@@ -100,6 +114,11 @@ internal sealed class RealPointer : IDisposable
     [DllImport(XTest)] private static extern int XTestFakeRelativeMotionEvent(IntPtr display, int dx, int dy, ulong delay);
     [DllImport(XTest)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
     [DllImport(XTest)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
+    [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)]
+    private static extern int XGrabPointer(IntPtr display, nuint window, int ownerEvents, uint eventMask, int pointerMode,
+        int keyboardMode, nuint confineTo, nuint cursor, nuint time);
+    [DllImport(X11)] private static extern int XUngrabPointer(IntPtr display, nuint time);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
 }
 

@@ -28,29 +28,35 @@ internal sealed class DeviceInput : IDisposable
     private RawButtonTaps? _raw;
     private bool _rawTried;
     private bool _pointerFed;
-    private bool _locked;
+    private bool _locked, _cursorDisabled;
     private bool _skipDelta;
 
     /// <summary>
     /// Follows the engine's lock request: hides and captures the cursor, or frees it. A capture
-    /// the desktop refused (another program holds the pointer) is reported on the state.
+    /// the desktop does not give (another program holds the pointer, or the grab did not take)
+    /// is reported on the state, and the cursor stays as it was.
     /// </summary>
     public void FollowPointerLock(InputState input)
     {
         if (input.PointerLocked == _locked) return;
         _locked = input.PointerLocked;
-        if (_locked)
+        if (!_locked)
         {
-            RL.DisableCursor();
-            // NOTE: the first motion after capture is the jump to the window centre.
-            _skipDelta = true;
-            if (_pointerFed) { input.QueuePointerUp(MousePointer); _pointerFed = false; }
-            if (_raw != null && !_raw.PointerGrabbed()) input.PointerLockRefused = true;
+            if (_cursorDisabled) RL.EnableCursor();
+            _cursorDisabled = false;
+            return;
         }
-        else
+        if (_pointerFed) { input.QueuePointerUp(MousePointer); _pointerFed = false; }
+        if (_raw != null && _raw.PointerGrabbed())
         {
-            RL.EnableCursor();
+            input.PointerLockRefused = true;
+            return;
         }
+        RL.DisableCursor();
+        _cursorDisabled = true;
+        // NOTE: the first motion after capture is the jump to the window centre.
+        _skipDelta = true;
+        if (_raw != null && !_raw.PointerGrabbed()) input.PointerLockRefused = true;
     }
 
     /// <summary>Takes this frame's key presses off raylib's queue; call once per frame, before anything asks <see cref="KeyPressed"/>.</summary>
@@ -172,8 +178,8 @@ internal sealed class DeviceInput : IDisposable
     /// <summary>Frees the cursor (at shutdown).</summary>
     public void Release()
     {
-        if (_locked) RL.EnableCursor();
-        _locked = false;
+        if (_cursorDisabled) RL.EnableCursor();
+        _locked = _cursorDisabled = false;
     }
 
     public void Dispose()
