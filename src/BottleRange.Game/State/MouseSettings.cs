@@ -6,7 +6,8 @@ namespace BottleRange.Game.State;
 
 /// <summary>
 /// The desktop's mouse-look settings as stored: on or off, the speed factor and the inverted
-/// vertical. A stored speed outside the slider's range reads as the default, with one log line.
+/// vertical. A stored speed outside the slider's range reads as the default, with one log line,
+/// and the default is written back so the line is not repeated on every screen.
 /// </summary>
 public static class MouseSettings
 {
@@ -25,6 +26,7 @@ public static class MouseSettings
         var v = prefs.GetFloat(PrefKeys.MouseSpeed);
         if (float.IsFinite(v) && v >= SpeedMin && v <= SpeedMax) return v;
         log.Write($"Stored {PrefKeys.MouseSpeed} {v.ToString(CultureInfo.InvariantCulture)} is outside {Text(SpeedMin)} to {Text(SpeedMax)}; using {Text(DefaultSpeed)}");
+        prefs.SetFloat(PrefKeys.MouseSpeed, DefaultSpeed);
         return DefaultSpeed;
     }
 

@@ -123,6 +123,12 @@ public class MouseLookTests
         m.Host.Frame();
         Assert.Equal(100 * MouseSettings.DegreesPerPixel, look.Yaw - yaw0, 3);
         Assert.Single(m.Host.Log.Lines, l => l.Contains(PrefKeys.MouseSpeed));
+        // Written back: the next mission reads it without a word.
+        m.Host.Click(MissionHud.PauseButton);
+        m.Host.Click(PauseScreen.Restart);
+        m.Host.Frames(3);
+        Assert.Equal(MouseSettings.DefaultSpeed, m.Host.Prefs.GetFloat(PrefKeys.MouseSpeed));
+        Assert.Single(m.Host.Log.Lines, l => l.Contains(PrefKeys.MouseSpeed));
     }
 
     [Fact]
