@@ -51,7 +51,7 @@ public static class LayoutBuilder
         for (var b = 0; b < layout.Benches.Count; b++) Bench(e, root, layout.Benches[b], b, bottles);
         for (var t = 0; t < layout.Throws.Count; t++) Thrower(e, root, layout.Throws[t], t, bottles);
         foreach (var w in layout.Wheels)
-            RangeWorld.Wheel(e, bottles, w.At, w.Radius, w.Bottles, w.Speed, post.Facing, root, ReadableSize.Scale(1, Vector3.Distance(eye, w.At)));
+            RangeWorld.Wheel(e, bottles, w.At, w.Radius, w.Bottles, w.Speed, post.Facing, root, ReadableSize.Scale(1, Vector3.Distance(eye, w.At), turning: true));
         foreach (var p in layout.Props) PropBuilder.Build(e, root, p, ground, post.Facing);
     }
 
