@@ -108,6 +108,23 @@ public class MouseLookTests
         Assert.Equal(rotation, look.Transform.Rotation);
     }
 
+    [Fact]
+    public void Aiming_with_the_mouse_allocates_nothing_per_frame()
+    {
+        using var m = Played();
+        var host = m.Host;
+        m.Ok();
+        host.Seconds(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            host.Engine.Input.MouseDelta = new Vector2(i % 7 - 3, i % 5 - 2);
+            host.Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Locked(m));
+    }
+
     [Theory]
     [InlineData(9f)]
     [InlineData(0.05f)]
