@@ -108,8 +108,9 @@ public sealed class RaylibBackend : IBackend
         // would swallow this frame's mouse motion.
         if (RL.WindowShouldClose()) return false;
         engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        _devices.TakeKeyPresses();
+        if (_devices.KeyPressed(Engine.Input.Key.F11)) RL.ToggleBorderlessWindowed();
+        if (_devices.KeyPressed(Engine.Input.Key.F12))
         {
             if (ScreenshotFolder is { } folder) _pendingShot = ScreenCapture.TimestampedPath(folder);
             else _log("Screenshot failed: this run has no data folder to keep it in.");
@@ -198,7 +199,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
-        _devices.Release();
+        _devices.Dispose();
         _audio.Dispose();
         _movie.Dispose();
         _ui.Dispose();

@@ -74,6 +74,8 @@ public static class GameRunner
         }
         var settings = loadingSettings.GetAwaiter().GetResult();
         if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
+        // Only a player at the window gets the pointer captured; a script or the bot drives the touch path.
+        settings.MouseLookAllowed = !options.Headless && script == null && !options.Autoplay;
 
         using var game = GameHost.Boot(new BootOptions
         {

@@ -154,6 +154,7 @@ public sealed class EngineHost
     public void Step(float realSeconds)
     {
         ApplyPendingSceneLoad();
+        Input.ApplyQueued();
         if (Movie.IsPlaying)
         {
             // The movie is modal: the game stands still until it ends.

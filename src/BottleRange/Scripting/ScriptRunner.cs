@@ -78,6 +78,7 @@ public sealed class ScriptRunner
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
             case "widgets": _out.WriteLine(WidgetsJson.Json(_game.Engine)); break;
+            case "targets": _out.WriteLine(TargetsJson.Json(_game.Engine)); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }

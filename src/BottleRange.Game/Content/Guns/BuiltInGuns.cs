@@ -12,7 +12,7 @@ public static class BuiltInGuns
         new() { Name = "Revolver", Model = "revolver", FireRate = 2f, Magazine = 6, ReloadTime = 1.6f, Damage = 2f, Spread = 0.2f, ScopeZoom = 2.5f, Recoil = 2.6f, MaxAmmo = 60, Range = 150f, Price = 180000 },
         new() { Name = "Submachine Gun", Model = "smg", FireRate = 11f, Magazine = 30, ReloadTime = 1.5f, Damage = 1f, Spread = 1.1f, ScopeZoom = 2f, Recoil = 0.7f, MaxAmmo = 210, Range = 100f, Price = 500000 },
         new() { Name = "Assault Rifle", Model = "rifle", FireRate = 8f, Magazine = 30, ReloadTime = 1.8f, Damage = 1.5f, Spread = 0.6f, ScopeZoom = 3f, Recoil = 0.9f, MaxAmmo = 180, Range = 200f, Price = 900000 },
-        new() { Name = "Shotgun", Model = "shotgun", FireRate = 1.3f, Magazine = 8, ReloadTime = 2.2f, Damage = 1f, Spread = 3.5f, ScopeZoom = 1.6f, Recoil = 4f, MaxAmmo = 48, Range = 60f, Pellets = 8, Price = 1500000 },
+        new() { Name = "Shotgun", Model = "shotgun", FireRate = 1.3f, Magazine = 8, ReloadTime = 2.2f, Damage = 1f, Spread = 3.5f, ScopeZoom = 2f, Recoil = 4f, MaxAmmo = 48, Range = 60f, Pellets = 8, Price = 1500000 },
         new() { Name = "Sniper Rifle", Model = "sniper", FireRate = 0.9f, Magazine = 5, ReloadTime = 2.4f, Damage = 5f, Spread = 0.02f, ScopeZoom = 6f, Recoil = 4.5f, MaxAmmo = 40, Range = 400f, Price = 2500000 },
     ];
 }

@@ -38,7 +38,7 @@ public sealed class BottleFactory
     public List<ObjectTemplate> Templates { get; }
 
     /// <summary>A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a parent.</summary>
-    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName)
+    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName, float scale = 1f)
     {
         var (mesh, material, shards) = kind switch
         {
@@ -49,6 +49,7 @@ public sealed class BottleFactory
         var o = e.CreateObject(name, parent);
         o.Tag = BottleTags.Glass;
         o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = new Vector3(scale);
         var body = o.AddComponent<MeshRenderer>();
         body.Mesh = mesh;
         body.Material = material;
@@ -72,6 +73,9 @@ public sealed class BottleFactory
         target.Hook = BottleBreakHook.Instance;
         return o;
     }
+
+    /// <summary>The mesh of a bottle kind (0 green, 1 brown, 2 clear).</summary>
+    public static Mesh MeshOf(int kind) => kind switch { 1 => BottleMeshes.Beer, 2 => BottleMeshes.Soda, _ => BottleMeshes.Wine };
 
     /// <summary>
     /// Spawners walk their copies along paths: the mover comes with the copy, so a pooled copy's

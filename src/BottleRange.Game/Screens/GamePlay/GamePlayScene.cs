@@ -57,6 +57,7 @@ public sealed class GamePlayScene : ISceneBuilder
         g.look = rig.Look;
         rig.Accelerators.Covered = () => g.IsRangeCovered;
         rig.Input.Covered = rig.Accelerators.Covered;
+        rig.Accelerators.InPlay = () => !Game.State.GameConstant.isEnd;
 
         var controls = RangeHud.Build(e, rig);
         g.control = controls;
