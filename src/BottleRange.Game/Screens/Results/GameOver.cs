@@ -239,7 +239,11 @@ public sealed class GameOver : ScreenController
         LoadScene(SceneIds.MainMenu);
     }
 
-    public void onClickMissionSummaryOk() => missionSummaryScreen?.SetActive(false);
+    public void onClickMissionSummaryOk()
+    {
+        Click();
+        missionSummaryScreen?.SetActive(false);
+    }
 
     public void LoadNextScene() => LoadScene(ActiveIndex + 1);
     public void LoadPreviousScene() => LoadScene(ActiveIndex - 1);

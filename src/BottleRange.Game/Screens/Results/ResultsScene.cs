@@ -16,6 +16,8 @@ namespace BottleRange.Game.Screens.Results;
 /// </summary>
 public sealed class ResultsScene : ISceneBuilder
 {
+    public const string SummaryCloseName = "MissionSummaryOk";
+
     public string Name => "Results";
 
     public void Build(EngineHost e)
@@ -115,6 +117,8 @@ public sealed class ResultsScene : ISceneBuilder
         c.totalText = UiFactory.Text(e, "Total", card.Transform, "0", UiFactory.TopRight, new Vector2(-34, 200), new Vector2(340, 56), 46, UiPalette.Gold, TextAlign.Right);
         UiFactory.Text(e, "AccuracyLabel", card.Transform, "ACCURACY", UiFactory.TopLeft, new Vector2(34, 268), new Vector2(240, 40), 28, UiPalette.Muted, TextAlign.Left);
         c.accuracyText = UiFactory.Text(e, "Accuracy", card.Transform, "-", UiFactory.TopRight, new Vector2(-34, 268), new Vector2(200, 40), 32, UiPalette.Body, TextAlign.Right);
+        // The close sits on the card's corner, clear of the bonus lines, so the panel under it can be read.
+        UiFactory.Button(e, SummaryCloseName, card.Transform, "X", UiFactory.TopRight, new Vector2(30, -30), new Vector2(56, 56), c.onClickMissionSummaryOk, UiPalette.Danger, 30);
         c.missionSummaryScreen = card;
         card.SetActive(false);
     }
