@@ -14,7 +14,7 @@ public class BadInputTests
 
     /// <param name="Args">The command line, with {dir} for a fresh folder of the case's own.</param>
     /// <param name="Codes">The exit codes that count as right (a windowed run may find no display).</param>
-    /// <param name="Message">Text the one message holds, on standard error for a failure, in the log otherwise.</param>
+    /// <param name="Message">Text the one message holds: the run's own line on standard error for a failure, a log line (also on standard error) otherwise.</param>
     private sealed record Case(string[] Args, string Script, int[] Codes, string Message,
         Action<string>? Setup = null, Action<string>? Check = null, Dictionary<string, string>? Env = null);
 
@@ -133,7 +133,8 @@ public class BadInputTests
             }
             else
             {
-                Assert.Single(run.Stdout.Split('\n'), l => l.Contains(message));
+                Assert.Single(run.Stderr.Split('\n'), l => l.Contains(message));
+                Assert.DoesNotContain(message, run.Stdout);
             }
             Assert.DoesNotContain("Unhandled exception", run.Stderr);
             c.Check?.Invoke(dir);
@@ -164,7 +165,7 @@ public class BadInputTests
             Assert.Equal(0, p.ExitCode);
             Assert.DoesNotContain("{\"scene\"", rest); // it stopped inside the frames, not after them
             Assert.Equal(4321, new FilePreferenceStore(dir, _ => { }).GetInt("CurrentCash"));
-            Assert.Equal("", await stderr);
+            Assert.DoesNotContain("bottle-range:", await stderr);
         }
         finally { Directory.Delete(dir, true); }
     }
