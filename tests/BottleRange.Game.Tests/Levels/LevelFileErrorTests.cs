@@ -8,7 +8,7 @@ public sealed class LevelFileErrorTests
 {
     private const string File = "content/levels/level03.json";
 
-    private const string GoodLevel = """
+    internal const string GoodLevel = """
         {
           "level": 3, "name": "test",
           "post": { "position": [100, 0, 200], "facing": 30 },
