@@ -60,7 +60,7 @@ public static class GameRunner
             {
                 case DataFolderLock.Outcome.InUse:
                     stderr.WriteLine($"bottle-range: {InUseMessage(dataDir)}");
-                    if (!options.Headless) WindowBackend.ShowNotice(InUseTitle, InUseMessage(dataDir));
+                    if (!options.Headless) WindowBackend.ShowNotice(InUseTitle, InUseNotice(dataDir));
                     return ExitCodes.FolderInUse;
                 case DataFolderLock.Outcome.Failed:
                     log.Write($"The data folder {dataDir} could not be locked ({lockProblem}); another game on it could undo this one's progress.");
@@ -92,6 +92,10 @@ public static class GameRunner
 
     public static string InUseMessage(string dataDir) =>
         $"another game is already running on the data folder {dataDir}; this one quits so the two do not undo each other's progress";
+
+    /// <summary>The same, for a player who started the game from a menu and sees no console.</summary>
+    public static string InUseNotice(string dataDir) =>
+        $"The game is already open (data folder {dataDir}). This copy closes, so the two do not undo each other's progress.";
 
     private static int RunGame(Options options, List<ScriptLine>? script, EngineLog log, RunLog runLog, string? dataDir, IPreferenceStore prefs,
         TextWriter stdout, TextWriter stderr)
