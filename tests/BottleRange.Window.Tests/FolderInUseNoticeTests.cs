@@ -44,16 +44,17 @@ public sealed class FolderInUseNoticeTests
                 Thread.Sleep(100);
                 shown = Windows(second.Id);
             }
-            Assert.NotEmpty(shown);
+            Assert.True(shown.Length > 0, second.HasExited ? $"no notice window; the game exited with {second.ExitCode}: {await stderr}" : "no notice window");
             var shot = Path.Combine(Path.GetTempPath(), $"bottle-range-notice-{Environment.ProcessId}.png");
             Process.Start("import", ["-window", shown[0], shot])!.WaitForExit(10_000);
+            Thread.Sleep(600); // a press in its first half second is taken for one left over from before
             Process.Start("xdotool", ["key", "--window", shown[0], "space"])!.WaitForExit(10_000);
 
             Assert.True(second.WaitForExit(20_000), "the notice did not go");
             Assert.Equal(4, second.ExitCode);
             Assert.Contains($"bottle-range: another game is already running on the data folder {dir}", await stderr);
             Assert.True(GameWindowTests.DistinctColours(shot) > 3, "the notice window is blank");
-            File.Copy(shot, "/tmp/trust-notice.png", true); File.Delete(shot);
+            File.Delete(shot);
         }
         finally
         {

@@ -11,12 +11,14 @@ namespace BottleRange.Engine.Raylib;
 public static class NoticeWindow
 {
     public const int Width = 720, Height = 220;
+    private static readonly TimeSpan IgnoreInputFor = TimeSpan.FromSeconds(0.5);
 
     /// <returns>False where no window could be opened (no display); the console line is all there is then.</returns>
     public static bool Show(string title, string message, TimeSpan upTo)
     {
         if (WindowSetup.IsOpen || !WindowSetup.CanOpenWindow()) return false;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(null);
         RL.SetConfigFlags(ConfigFlags.VSyncHint);
         RL.InitWindow(Width, Height, WindowSetup.Title);
         if (!RL.IsWindowReady()) return false;
@@ -28,7 +30,9 @@ public static class NoticeWindow
             var clock = Stopwatch.StartNew();
             while (!RL.WindowShouldClose() && clock.Elapsed < upTo)
             {
-                if (RL.GetKeyPressed() != 0 || RL.IsMouseButtonPressed(MouseButton.Left)) break;
+                // A key or button still down from before the window came up does not count.
+                var pressed = RL.GetKeyPressed() != 0 || RL.IsMouseButtonPressed(MouseButton.Left);
+                if (pressed && clock.Elapsed > IgnoreInputFor) break;
                 RL.BeginDrawing();
                 RL.ClearBackground(new Color(24, 28, 36, 255));
                 RL.DrawRectangle(0, 0, Width, 6, new Color(230, 160, 60, 255));

@@ -42,6 +42,7 @@ public static class WindowSetup
         if (!HasDisplay()) throw new NoDisplayException();
         if (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display()) throw new NoDisplayException();
         RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        NativeLog.Install(log);
         if (quality != RenderQuality.Auto)
         {
             OpenNative(width, height, quality == RenderQuality.High, hidden: false, log);
