@@ -118,7 +118,7 @@ public sealed class ResultsScene : ISceneBuilder
         UiFactory.Text(e, "AccuracyLabel", card.Transform, "ACCURACY", UiFactory.TopLeft, new Vector2(34, 268), new Vector2(240, 40), 28, UiPalette.Muted, TextAlign.Left);
         c.accuracyText = UiFactory.Text(e, "Accuracy", card.Transform, "-", UiFactory.TopRight, new Vector2(-34, 268), new Vector2(200, 40), 32, UiPalette.Body, TextAlign.Right);
         // The close sits on the card's corner, clear of the bonus lines, so the panel under it can be read.
-        UiFactory.Button(e, SummaryCloseName, card.Transform, "X", UiFactory.TopRight, new Vector2(30, -30), new Vector2(56, 56), c.onClickMissionSummaryOk, UiPalette.Danger, 30);
+        UiFactory.Button(e, SummaryCloseName, card.Transform, "X", UiFactory.TopRight, new Vector2(-10, -34), new Vector2(52, 52), c.onClickMissionSummaryOk, UiPalette.Danger, 28);
         c.missionSummaryScreen = card;
         card.SetActive(false);
     }
