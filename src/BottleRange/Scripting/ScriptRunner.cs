@@ -81,7 +81,7 @@ public sealed class ScriptRunner
             case "autoplay": Autoplay(line); break;
             case "screenshot":
                 Need(line, 1);
-                if (!_windowed) _out.WriteLine($"line {line.Number}: screenshot skipped (no window in a headless run)");
+                if (!_windowed) _game.Log.Write($"line {line.Number}: screenshot skipped (no window in a headless run)");
                 else if (ScriptPaths.Screenshot(line, a[0]) is var path && !_game.Backend.Screenshot(path))
                     Fail(line, $"could not save a screenshot to {a[0]}: {_game.Backend.LastScreenshotProblem ?? "no picture"}");
                 break;

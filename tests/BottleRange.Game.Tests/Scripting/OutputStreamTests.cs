@@ -15,7 +15,7 @@ public class OutputStreamTests
     public void Standard_output_holds_only_the_tools_lines_and_the_log_goes_to_standard_error_verbatim()
     {
         // Through the splash, where the ad manager starts and logs.
-        var run = GameProcess.Run("seconds 1\nwidgets\n" + ToLevel3 + "autoplay 2\nset-float K 0.5\ndump\n", ["--headless", "--script", "-", "--seed", "4"]);
+        var run = GameProcess.Run("seconds 1\nwidgets\nscreenshot /tmp/x.png\n" + ToLevel3 + "autoplay 2\nset-float K 0.5\ndump\n", ["--headless", "--script", "-", "--seed", "4"]);
         Assert.True(run.Code == 0, run.Stderr);
 
         var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -28,6 +28,7 @@ public class OutputStreamTests
         var log = run.Stderr.Split('\n');
         Assert.Contains(" ********LaunchOtherApp ", log);
         Assert.Contains("Banner Fetched", log);
+        Assert.Contains("line 3: screenshot skipped (no window in a headless run)", log);
     }
 
     public static TheoryData<string> Locales => new() { "de_DE.UTF-8", "th_TH.UTF-8", "ar_SA.UTF-8", "fa_IR.UTF-8" };
