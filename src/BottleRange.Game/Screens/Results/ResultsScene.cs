@@ -33,7 +33,7 @@ public sealed class ResultsScene : ISceneBuilder
         UiFactory.Button(e, "MoreGames", canvas.Transform, "MORE GAMES", UiFactory.Center, new Vector2(-470, 65), new Vector2(240, 72), c.onClickMoreGames, UiPalette.Secondary, 30);
 
         c.gameOver = ResultPanel(e, canvas.Transform, "GameOverPanel", "GAME OVER", "Your shots ran out.", UiPalette.Danger, c, withNext: false);
-        NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
+        c.gameOverNoCoins = NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
         c.timeUp = ResultPanel(e, canvas.Transform, "TimeUpPanel", "TIME'S UP!", "The clock beat you this time.", UiPalette.Danger, c, withNext: false);
         NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
         c.levelCleared = ResultPanel(e, canvas.Transform, "LevelClearedPanel", "LEVEL CLEARED!", "Well shot!", UiPalette.Good, c, withNext: true);
@@ -92,11 +92,12 @@ public sealed class ResultsScene : ISceneBuilder
     /// Where the summary would stand: a lost mission pays nothing. The summary, when a mode
     /// scores a loss too, is drawn over it.
     /// </summary>
-    private static void NoCoinsCard(EngineHost e, Transform panel, string name)
+    private static GameObject NoCoinsCard(EngineHost e, Transform panel, string name)
     {
         var card = UiFactory.Card(e, name + "NoCoins", panel, UiFactory.Center, new Vector2(0, 10), new Vector2(SummaryWidth, SummaryHeight));
         UiFactory.Text(e, name + "NoCoinsTitle", card.Transform, "NO COINS THIS TIME", UiFactory.Center, new Vector2(0, -40), new Vector2(SummaryWidth - 60, 56), 40, UiPalette.Title);
         UiFactory.Text(e, name + "NoCoinsLine", card.Transform, "Only a cleared level pays. Retry and break them all!", UiFactory.Center, new Vector2(0, 40), new Vector2(SummaryWidth - 80, 90), 28, UiPalette.Body).Wrap = true;
+        return card;
     }
 
     /// <summary>The summary card: one line per bonus, the total under a rule, the accuracy.</summary>

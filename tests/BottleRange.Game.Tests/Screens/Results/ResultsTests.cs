@@ -112,6 +112,7 @@ public class ResultsTests
     {
         using var host = OpenResults(m, cash: 5000, rateUs: 0);
         foreach (var p in ResultPanels) Assert.Equal(p == panel, host.IsUp(p));
+        if (panel != null) Assert.True(host.IsUp(panel + "NoCoins"));
         Assert.False(host.IsUp("MissionSummary"));
         Assert.Equal(5000, host.Cash());
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.RateUs)); // the rating prompt is not advanced
@@ -148,6 +149,7 @@ public class ResultsTests
         Assert.True(c.ButtonClick.IsPlaying);
         Assert.False(host.IsUp("MissionSummary"));
         Assert.True(host.IsUp(panel));
+        Assert.False(host.IsUp(panel + "NoCoins")); // coins were paid: the panel does not say otherwise
         Assert.Equal(cash, host.Cash());
         host.ClickThrough("Retry"); // the panel's own buttons are still there to press
         Assert.Equal(SceneIds.GamePlay, host.ActiveScene);
