@@ -139,6 +139,11 @@ public sealed class RaylibBackend : IBackend
     public void Present(EngineHost engine)
     {
         if (_disposed) return;
+        if (!Scripted && RL.IsWindowMinimized())
+        {
+            PresentMinimised(engine);
+            return;
+        }
         var start = Stopwatch.GetTimestamp();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         engine.Ui.SetWindowSize(w, h);
@@ -158,6 +163,21 @@ public sealed class RaylibBackend : IBackend
         RL.EndDrawing();
         if (FramesPresented == 0) FirstEngineFrameStamp = Stopwatch.GetTimestamp();
         _pacer?.Pace();
+        _frameTimes.Mark();
+        _lastEngine = engine;
+        FramesPresented++;
+    }
+
+    /// <summary>Frames a minimised window runs at: enough to hear a restore or a quit, next to nothing on the CPU.</summary>
+    public const int MinimisedFramesPerSecond = 10;
+
+    /// <summary>Nobody sees a minimised window: nothing is drawn, the sound goes on, events are read, and the frame waits.</summary>
+    private void PresentMinimised(EngineHost engine)
+    {
+        var cam = SceneRenderer.PickCamera(engine);
+        _audio.Update(engine, cam?.Transform.Position ?? default);
+        RL.PollInputEvents();
+        Thread.Sleep(1000 / MinimisedFramesPerSecond);
         _frameTimes.Mark();
         _lastEngine = engine;
         FramesPresented++;

@@ -54,7 +54,7 @@ public static class GunCatalog
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e) { throw new GunDataException($"{source}: not valid JSON ({e.Message})"); }
+        catch (JsonException e) { throw new GunDataException($"{source}: not valid JSON ({JsonErrorText.Of(e)})"); }
         catch (ArgumentException e) { throw new GunDataException($"{source}: not valid JSON ({e.Message})"); }
         using (doc)
         {
@@ -79,7 +79,7 @@ public static class GunCatalog
                         throw new GunDataException($"{at}.{Cut(field.Name)}: unknown field (known: {string.Join(", ", Fields)})");
                 var model = Text(g, at, "model");
                 if (Array.IndexOf(Models, model) < 0)
-                    throw new GunDataException($"{at}.model: \"{model}\" is not one of {string.Join(", ", Models)}");
+                    throw new GunDataException($"{at}.model: \"{ValueText.Cut(model)}\" is not one of {string.Join(", ", Models)}");
                 guns.Add(new GunSpec
                 {
                     Name = Text(g, at, "name"),

@@ -24,6 +24,8 @@ public sealed class GameOver : ScreenController
 
     public AudioSource? ButtonClick;
     public GameObject? gameOver;
+    /// <summary>The spent-budget panel's "no coins" card: wrong for the precision mode, which scores a spent budget.</summary>
+    public GameObject? gameOverNoCoins;
     public GameObject? timeUp;
     public GameObject? levelCleared;
     public GameObject? RateUsScreen;
@@ -77,6 +79,7 @@ public sealed class GameOver : ScreenController
         {
             gameOver?.SetActive(true);
             if (mode != ModeIds.FreeMode) return;
+            gameOverNoCoins?.SetActive(false); // closing the summary must not uncover it
             updateScores();
             missionSummaryScreen?.SetActive(true);
             return;
@@ -249,7 +252,11 @@ public sealed class GameOver : ScreenController
         LoadScene(SceneIds.MainMenu);
     }
 
-    public void onClickMissionSummaryOk() => missionSummaryScreen?.SetActive(false);
+    public void onClickMissionSummaryOk()
+    {
+        Click();
+        missionSummaryScreen?.SetActive(false);
+    }
 
     public void LoadNextScene() => LoadScene(ActiveIndex + 1);
     public void LoadPreviousScene() => LoadScene(ActiveIndex - 1);

@@ -16,6 +16,8 @@ namespace BottleRange.Game.Screens.Results;
 /// </summary>
 public sealed class ResultsScene : ISceneBuilder
 {
+    public const string SummaryCloseName = "MissionSummaryOk";
+
     public string Name => "Results";
 
     public void Build(EngineHost e)
@@ -31,9 +33,10 @@ public sealed class ResultsScene : ISceneBuilder
         UiFactory.Button(e, "MoreGames", canvas.Transform, "MORE GAMES", UiFactory.Center, new Vector2(-470, 65), new Vector2(240, 72), c.onClickMoreGames, UiPalette.Secondary, 30);
 
         c.gameOver = ResultPanel(e, canvas.Transform, "GameOverPanel", "GAME OVER", "Your shots ran out.", UiPalette.Danger, c, withNext: false);
-        var brokenSpent = NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
+        var (gameOverNoCoins, brokenSpent) = NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
+        c.gameOverNoCoins = gameOverNoCoins;
         c.timeUp = ResultPanel(e, canvas.Transform, "TimeUpPanel", "TIME'S UP!", "The clock beat you this time.", UiPalette.Danger, c, withNext: false);
-        var brokenTimeUp = NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
+        var (_, brokenTimeUp) = NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
         c.levelCleared = ResultPanel(e, canvas.Transform, "LevelClearedPanel", "LEVEL CLEARED!", "Well shot!", UiPalette.Good, c, withNext: true);
         c.nextBtn = c.levelCleared.Transform.FindChild("Next")?.GameObject;
         // After the last level there is no next one to play.
@@ -89,9 +92,9 @@ public sealed class ResultsScene : ISceneBuilder
 
     /// <summary>
     /// Where the summary would stand: a lost mission pays nothing. The summary, when a mode
-    /// scores a loss too, is drawn over it. Returns the text of the bottles broken, set when the screen opens.
+    /// scores a loss too, is drawn over it. Returns the card and the text of the bottles broken, set when the screen opens.
     /// </summary>
-    private static UiText NoCoinsCard(EngineHost e, Transform panel, string name)
+    private static (GameObject Card, UiText Broken) NoCoinsCard(EngineHost e, Transform panel, string name)
     {
         var card = UiFactory.Card(e, name + "NoCoins", panel, UiFactory.Center, new Vector2(0, 10), new Vector2(SummaryWidth, SummaryHeight));
         UiFactory.Text(e, name + "NoCoinsTitle", card.Transform, "NO COINS THIS TIME", UiFactory.Center, new Vector2(0, -90), new Vector2(SummaryWidth - 60, 56), 40, UiPalette.Title);
@@ -99,7 +102,7 @@ public sealed class ResultsScene : ISceneBuilder
         well.GetComponent<UiImage>()!.RaycastTarget = false;
         var broken = UiFactory.Text(e, name + "Broken", well.Transform, "", UiFactory.Center, Vector2.Zero, new Vector2(SummaryWidth - 140, 56), 34, UiPalette.Gold);
         UiFactory.Text(e, name + "NoCoinsLine", card.Transform, "Only a cleared level pays. Retry and break them all!", UiFactory.Center, new Vector2(0, 80), new Vector2(SummaryWidth - 80, 90), 28, UiPalette.Body).Wrap = true;
-        return broken;
+        return (card, broken);
     }
 
     /// <summary>The summary card: one line per bonus, the total under a rule, the accuracy.</summary>
@@ -120,6 +123,8 @@ public sealed class ResultsScene : ISceneBuilder
         c.totalText = UiFactory.Text(e, "Total", card.Transform, "0", UiFactory.TopRight, new Vector2(-34, 200), new Vector2(340, 56), 46, UiPalette.Gold, TextAlign.Right);
         UiFactory.Text(e, "AccuracyLabel", card.Transform, "ACCURACY", UiFactory.TopLeft, new Vector2(34, AccuracyRowY), new Vector2(240, 40), 28, UiPalette.Muted, TextAlign.Left);
         c.accuracyText = UiFactory.Text(e, "Accuracy", card.Transform, "-", UiFactory.TopRight, new Vector2(-34, AccuracyRowY), new Vector2(200, 40), 32, UiPalette.Body, TextAlign.Right);
+        // The close sits on the card's corner, clear of the bonus lines, so the panel under it can be read.
+        UiFactory.Button(e, SummaryCloseName, card.Transform, "X", UiFactory.TopRight, new Vector2(-10, -34), new Vector2(52, 52), c.onClickMissionSummaryOk, UiPalette.Danger, 28);
         c.missionSummaryScreen = card;
         card.SetActive(false);
     }
