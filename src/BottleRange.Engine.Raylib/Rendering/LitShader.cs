@@ -13,7 +13,7 @@ public sealed unsafe class LitShader : IDisposable
     private const int InstanceTxSlot = 29;
 
     private readonly int _matColor, _gloss, _unlit, _viewPos, _lightDir, _lightColor, _ambient;
-    private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams;
+    private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams, _flashPos, _flashColor, _flashRange;
 
     /// <param name="perVertex">Low quality: light worked out per vertex, for software GL.</param>
     public LitShader(bool perVertex = false)
@@ -40,6 +40,9 @@ public sealed unsafe class LitShader : IDisposable
         _skyHorizon = Loc("skyHorizon");
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
+        _flashPos = Loc("flashPos");
+        _flashColor = Loc("flashColor");
+        _flashRange = Loc("flashRange");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -62,6 +65,19 @@ public sealed unsafe class LitShader : IDisposable
         Set(_skyHorizon, Rgb(r.SkyHorizon));
         Set(_fogColor, Rgb(r.FogColor));
         Set(_fogParams, new Vector3(r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
+        SetFlash(Shader, _flashPos, _flashColor, _flashRange, r);
+    }
+
+    /// <summary>The muzzle flash's light, black when it is off.</summary>
+    internal static void SetFlash(Shader shader, int posLoc, int colorLoc, int rangeLoc, RenderSettings r)
+    {
+        var strength = float.IsFinite(r.FlashIntensity) ? MathF.Max(0f, r.FlashIntensity) : 0f;
+        var pos = r.FlashPosition;
+        var color = Rgb(r.FlashColor) * strength;
+        var range = MathF.Max(0.01f, r.FlashRange);
+        RL.SetShaderValue(shader, posLoc, &pos, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, colorLoc, &color, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, rangeLoc, &range, ShaderUniformDataType.Float);
     }
 
     public void SetMaterial(in ColorF color, float gloss, bool unlit)

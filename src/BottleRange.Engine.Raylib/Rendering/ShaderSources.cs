@@ -41,7 +41,11 @@ internal static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 fogColor;
         uniform vec3 fogParams; // enabled, start, end
+        uniform vec3 flashPos;
+        uniform vec3 flashColor; // colour times strength; black when off
+        uniform float flashRange;
         out vec4 finalColor;
+        """ + FlashLightFunction + """
         void main()
         {
             vec4 base = matColor;
@@ -57,7 +61,7 @@ internal static class ShaderSources
             float diffuse = max(ndl * 0.85 + 0.15, 0.0);
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
             vec3 amb = ambient * mix(vec3(1.0), sky * 1.4, 0.35);
-            vec3 col = base.rgb * (amb + lightColor * diffuse);
+            vec3 col = base.rgb * (amb + lightColor * diffuse + FlashLight(fragPos, n));
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 140.0, gloss);
             float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, ndl);
@@ -104,8 +108,12 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        uniform vec3 flashPos;
+        uniform vec3 flashColor;
+        uniform float flashRange;
         out vec4 litColor;
         out vec3 fragPos;
+        """ + FlashLightFunction + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -125,7 +133,7 @@ internal static class ShaderSources
             float diffuse = max(ndl * 0.85 + 0.15, 0.0);
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
             vec3 amb = ambient * mix(vec3(1.0), sky * 1.4, 0.35);
-            vec3 col = matColor.rgb * (amb + lightColor * diffuse);
+            vec3 col = matColor.rgb * (amb + lightColor * diffuse + FlashLight(world.xyz, n));
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss * step(0.0, ndl);
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
@@ -162,6 +170,18 @@ internal static class ShaderSources
                 col = mix(col, fogColor, f);
             }
             finalColor = vec4(col, litColor.a);
+        }
+        """;
+
+    // NOTE: a muzzle flash lights what is near for a few frames: falling off to nothing at its
+    // range, wrapped a little like the sun so a face turned half away still catches some.
+    public const string FlashLightFunction = """
+        vec3 FlashLight(vec3 at, vec3 n)
+        {
+            vec3 to = flashPos - at;
+            float d = length(to);
+            float fall = clamp(1.0 - d / max(flashRange, 1e-3), 0.0, 1.0);
+            return flashColor * (fall * fall) * max(dot(n, to / max(d, 1e-4)) * 0.8 + 0.2, 0.0);
         }
         """;
 

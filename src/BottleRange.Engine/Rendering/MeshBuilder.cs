@@ -15,7 +15,48 @@ public sealed class MeshBuilder
     public static readonly Mesh Cone = new MeshBuilder().Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) }, 20, hardEdges: true).Build("cone");
     public static readonly Mesh Quad = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 0.001f, 1)).Build("quad");
 
+    /// <summary>A sliver of glass: one thin triangle in the XY plane, seen from both sides.</summary>
+    public static readonly Mesh Shard = new MeshBuilder()
+        .Triangle(new Vector3(0.05f, 0.62f, 0), new Vector3(-0.42f, -0.38f, 0), new Vector3(0.38f, -0.26f, 0))
+        .Build("shard");
+    /// <summary>A drop of liquid: an octahedron, faceted.</summary>
+    public static readonly Mesh Drop = Octahedron();
+
     public int VertexCount => _v.Count;
+
+    /// <summary>A flat triangle with a face on each side, so it shows whichever way it turns.</summary>
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        Face3(a, b, c, n);
+        Face3(a, c, b, -n);
+        return this;
+    }
+
+    private void Face3(Vector3 a, Vector3 b, Vector3 c, Vector3 n)
+    {
+        var i = (ushort)_v.Count;
+        _v.Add(a); _v.Add(b); _v.Add(c);
+        _n.Add(n); _n.Add(n); _n.Add(n);
+        _i.Add(i); _i.Add((ushort)(i + 1)); _i.Add((ushort)(i + 2));
+    }
+
+    private static Mesh Octahedron()
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> tips = stackalloc Vector3[] { new(0.5f, 0, 0), new(0, 0, 0.5f), new(-0.5f, 0, 0), new(0, 0, -0.5f) };
+        Span<Vector3> poles = stackalloc Vector3[] { new(0, 0.5f, 0), new(0, -0.5f, 0) };
+        foreach (var pole in poles)
+            for (var k = 0; k < 4; k++)
+            {
+                Vector3 p = tips[k], q = tips[(k + 1) % 4];
+                var n = Vector3.Normalize(Vector3.Cross(q - pole, p - pole));
+                // Counter-clockwise seen from outside, as every other mesh.
+                if (Vector3.Dot(n, pole + p + q) < 0f) (p, q, n) = (q, p, -n);
+                b.Face3(pole, q, p, n);
+            }
+        return b.Build("drop");
+    }
 
     /// <summary>An axis-aligned box with its own flat normals per face.</summary>
     public MeshBuilder Box(Vector3 center, Vector3 size)

@@ -106,7 +106,7 @@ public class BrokenGunFileTests : IDisposable
     [Fact]
     public void The_built_in_guns_are_the_shipped_guns()
     {
-        static object Shape(GunSpec g) => (g.Name, g.Model, g.FireRate, g.Magazine, g.ReloadTime, g.Damage, g.Spread, g.ScopeZoom, g.Recoil, g.MaxAmmo, g.Range, g.Pellets, g.Price);
+        static object Shape(GunSpec g) => (g.Name, g.Model, g.FireRate, g.Magazine, g.ReloadTime, g.Damage, g.Spread, g.ScopeZoom, g.Recoil, g.MaxAmmo, g.Range, g.Pellets, g.Price, g.Muzzle, g.KickBack, g.KickPitch, g.ViewKick, g.Flash);
         Assert.Equal(GunCatalog.Load(GunCatalog.DefaultPath).Select(Shape), BuiltInGuns.All.Select(Shape));
     }
 
