@@ -25,8 +25,7 @@ public static class BenchScenes
     /// <summary>The free-play range as a player finds it: the bench and the thrower making and removing bottles.</summary>
     public static void BuildRealRange(EngineHost e)
     {
-        GamePlayScene.BuildBenchRange(e, 0);
-        var factory = new BottleFactory(e);
+        var factory = GamePlayScene.BuildBenchRange(e, 0);
         var bench = e.CreateObject("BenchSpawner").AddComponent<BenchBottleControler>();
         bench.bottles = factory.Templates;
         // The steady range already has the bench and its removal trigger; this is the bench's path.

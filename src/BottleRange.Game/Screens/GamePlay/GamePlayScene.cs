@@ -81,9 +81,9 @@ public sealed class GamePlayScene : ISceneBuilder
     /// <summary>
     /// The range with <paramref name="bottles"/> bottles already moving, each on a path of its own
     /// that zig-zags across the range for well over a minute, and no spawners: a steady load for
-    /// measuring frame time and allocations.
+    /// measuring frame time and allocations. Returns the range's bottle factory.
     /// </summary>
-    public static void BuildBenchRange(EngineHost e, int bottles, IReadOnlyList<GunSpec>? guns = null)
+    public static BottleFactory BuildBenchRange(EngineHost e, int bottles, IReadOnlyList<GunSpec>? guns = null)
     {
         var factory = BuildWorld(e);
         RangeWorld.StandingBottles(e, factory);
@@ -113,6 +113,7 @@ public sealed class GamePlayScene : ISceneBuilder
             mover.Speed = 1f;
             copy.SetActive(true);
         }
+        return factory;
     }
 
     private static BottleFactory BuildWorld(EngineHost e)
