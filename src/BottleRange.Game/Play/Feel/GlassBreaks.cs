@@ -31,13 +31,13 @@ public sealed class GlassBreaks : Component
         var o = e.CreateObject(nameof(GlassBreaks));
         var breaks = o.AddComponent<GlassBreaks>();
         breaks.Glass = o.AddComponent<ShardPool>();
-        breaks.Glass.Capacity = 12 * ShardsPerBreak;
+        breaks.Glass.Capacity = 24 * ShardsPerBreak;
         breaks.Glass.Mesh = MeshBuilder.Shard;
         breaks.Glass.FadeSeconds = 0.9f;
         breaks.Glass.Prepare();
         var drops = e.CreateObject("Splash", o.Transform);
         breaks.Splash = drops.AddComponent<ShardPool>();
-        breaks.Splash.Capacity = 12 * DropsPerBreak;
+        breaks.Splash.Capacity = 24 * DropsPerBreak;
         breaks.Splash.Mesh = MeshBuilder.Drop;
         breaks.Splash.Gloss = 0.8f;
         breaks.Splash.SplatOnFloor = true;
