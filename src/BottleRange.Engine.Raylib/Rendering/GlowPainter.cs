@@ -82,8 +82,8 @@ internal sealed unsafe class GlowPainter : IDisposable
                 var dy = (y + 0.5f) / Side * 2f - 1f;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 var a = MathF.Atan2(dy, dx);
-                var core = MathF.Exp(-d * d * 60f);
-                var halo = MathF.Exp(-d * d * 7f) * 0.55f;
+                var core = MathF.Exp(-d * d * 22f);
+                var halo = MathF.Exp(-d * d * 6f) * 0.6f;
                 var ray = 0f;
                 for (var k = 0; k < rays.Length; k++)
                 {
@@ -95,8 +95,11 @@ internal sealed unsafe class GlowPainter : IDisposable
                 }
                 var v = Math.Clamp(core + halo + ray * 0.9f, 0f, 1f) * MathF.Max(0f, 1f - d);
                 var i = (y * Side + x) * 4;
-                // White where it is hot; the glow's colour tints it as it is drawn.
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                // White where it is hot, the glow's colour further out (it tints it as it is drawn).
+                var white = (byte)(255f * Math.Clamp(core * 1.4f, 0f, 1f));
+                pixels[i] = 255;
+                pixels[i + 1] = (byte)Math.Max((int)white, 200);
+                pixels[i + 2] = (byte)Math.Max((int)white, 140);
                 pixels[i + 3] = (byte)(v * 255f);
             }
         fixed (byte* p = pixels)

@@ -16,7 +16,7 @@ public sealed class ShotKick : Component
 {
     public const float FlashSeconds = 0.07f, LightStrength = 2.6f, LightRange = 9f;
     private const float KickRecovery = 13f, PunchSeconds = 0.35f, PunchDegrees = 0.9f;
-    private static readonly ColorF FlashColor = new(1f, 0.82f, 0.48f);
+    private static readonly ColorF FlashColor = new(1f, 0.78f, 0.42f);
     private static readonly ColorF LightColor = new(1f, 0.72f, 0.38f);
 
     private Weapon? _weapon;

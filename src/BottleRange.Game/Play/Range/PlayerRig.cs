@@ -109,7 +109,7 @@ public sealed class PlayerRig
 
         // The flash sits just past the barrel's tip, which the gun's data gives.
         var muzzle = e.CreateObject("Muzzle", model.Transform);
-        muzzle.Transform.LocalPosition = spec.Muzzle + new Vector3(0, 0, -0.02f);
+        muzzle.Transform.LocalPosition = spec.Muzzle + new Vector3(0, 0, -0.05f);
         var flash = muzzle.AddComponent<Glow>();
         flash.ViewModel = true;
         flash.Size = spec.Flash;
