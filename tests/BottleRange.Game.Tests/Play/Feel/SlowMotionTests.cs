@@ -84,4 +84,24 @@ public class SlowMotionTests
         // It eases back rather than jumping.
         Assert.Contains(scales, s => s > SlowMotion.Factor + 0.05f && s < 0.95f);
     }
+
+    [Fact]
+    public void A_headless_script_dumps_the_same_results_with_the_slow_motion_on_and_off()
+    {
+        string Dump(string onOff)
+        {
+            var script = string.Join('\n',
+                "set currentMode NormalMode", "set SelectedLevel 2", "load 5",
+                "call ShotFeedback.SlowMotion" + onOff,
+                "autoplay 120", "frames 300", "dump", "quit");
+            var (code, stdout, stderr) = Scripting.ScriptedRunTests.RunGame(script, "--headless", "--script", "-", "--seed", "9");
+            Assert.True(code == 0, stderr);
+            Assert.Contains("autoplay: won", stdout);
+            return stdout.Split('\n').Last(l => l.StartsWith("{\"scene\"", StringComparison.Ordinal));
+        }
+
+        var on = Dump("On");
+        Assert.Contains("\"levelClear\":true", on);
+        Assert.Equal(Dump("Off"), on);
+    }
 }
