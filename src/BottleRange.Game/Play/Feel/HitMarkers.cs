@@ -92,7 +92,8 @@ public sealed class HitMarkers : Component
             }
             _age[i] += dt;
             var t = Math.Clamp(_age[i] / PopupSeconds, 0f, 1f);
-            var world = _at[i] + new Vector3(0f, 0.15f + PopupRise * t, 0f);
+            // From above the bottle, clear of the marker round the crosshair.
+            var world = _at[i] + new Vector3(0f, 0.32f + PopupRise * t, 0f);
             if (View == null || !ScreenPoint.ToCanvas(View, canvas, world, out var p))
             {
                 text.Color = ColorF.Clear;
