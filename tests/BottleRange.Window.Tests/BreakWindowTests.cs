@@ -32,6 +32,7 @@ public sealed class BreakWindowTests(ITestOutputHelper output) : IDisposable
             drawnWithBreaks = Math.Max(drawnWithBreaks, backend.InstancesLastFrame);
         }
         var inAir = breaks.Glass!.AliveCount;
+        if (Environment.GetEnvironmentVariable("BREAK_SHOT") is { } shot) backend.Screenshot(shot);
         burst.Breaking = false;
         host.Frames(180); // the last shards fade
         var drawnWithout = backend.InstancesLastFrame;

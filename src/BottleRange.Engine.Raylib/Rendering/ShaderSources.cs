@@ -159,6 +159,28 @@ internal static class ShaderSources
         #version 330
         in vec4 litColor;
         in vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams; // enabled, start, end
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 col = litColor.rgb;
+            if (fogParams.x > 0.5)
+            {
+                float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+                col = mix(col, fogColor, f);
+            }
+            finalColor = vec4(col, litColor.a);
+        }
+        """;
+
+    // NOTE: the same while a muzzle flash is lit: its light per pixel, as the ground is one big
+    // face whose corners are far from any flash. Only the frames of a flash pay for it.
+    public const string LitFragmentLowFlash = """
+        #version 330
+        in vec4 litColor;
+        in vec3 fragPos;
         in vec3 fragNormal;
         in vec3 flashTint;
         uniform vec3 viewPos;
@@ -172,8 +194,7 @@ internal static class ShaderSources
         void main()
         {
             vec3 col = litColor.rgb;
-            // The muzzle's light per pixel: the ground is one big face whose corners are far from any flash.
-            if (flashColor.r + flashColor.g + flashColor.b > 0.0) col += flashTint * FlashLight(fragPos, normalize(fragNormal));
+            col += flashTint * FlashLight(fragPos, normalize(fragNormal));
             if (fogParams.x > 0.5)
             {
                 float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);

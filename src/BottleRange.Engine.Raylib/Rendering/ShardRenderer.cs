@@ -10,6 +10,9 @@ namespace BottleRange.Engine.Raylib.Rendering;
 /// Draws the shard pools: one instanced draw per pool, each piece with its own colour. The
 /// colour rides in the matrix's projective column (always 0, 0, 0, 1 for a placed piece), which
 /// the shard shader reads out and puts back, so one kept buffer carries both.
+/// NOTE: each pool has a few buffers used in turn, frame by frame: nearly every piece moves every
+/// frame, and rewriting the buffer the last frame drew from makes software GL wait for that
+/// frame to finish drawing first.
 /// </summary>
 internal sealed unsafe class ShardRenderer : IDisposable
 {
@@ -17,7 +20,9 @@ internal sealed unsafe class ShardRenderer : IDisposable
     private readonly int _instanceLoc, _mvp, _gloss, _viewPos, _lightDir, _lightColor, _ambient, _skyTop, _skyHorizon, _fogColor, _fogParams;
     private readonly int _flashPos, _flashColor, _flashRange;
     private readonly List<Matrix4x4[]> _matrices = new();
+    private const int BuffersPerPool = 3;
     private readonly List<InstanceBuffer> _buffers = new();
+    private long _frame;
 
     public ShardRenderer()
     {
@@ -50,15 +55,16 @@ internal sealed unsafe class ShardRenderer : IDisposable
     {
         DrawCalls = 0;
         Instances = 0;
+        _frame++;
         var pools = engine.ShardPools;
         var sceneSet = false;
         for (var p = 0; p < pools.Count; p++)
         {
             var pool = pools[p];
             if (pool.AliveCount == 0 || pool.Mesh == null) continue;
-            while (_buffers.Count <= p)
+            while (_matrices.Count <= p)
             {
-                _buffers.Add(new InstanceBuffer(pool.Capacity));
+                for (var k = 0; k < BuffersPerPool; k++) _buffers.Add(new InstanceBuffer(pool.Capacity));
                 _matrices.Add(new Matrix4x4[Math.Max(16, pool.Capacity)]);
             }
             var matrices = _matrices[p];
@@ -81,7 +87,7 @@ internal sealed unsafe class ShardRenderer : IDisposable
                 SetScene(eye, engine.Render, viewProjectionGl);
                 sceneSet = true;
             }
-            DrawPool(meshes.Get(pool.Mesh), pool.Gloss, matrices, count, _buffers[p]);
+            DrawPool(meshes.Get(pool.Mesh), pool.Gloss, matrices, count, _buffers[p * BuffersPerPool + (int)(_frame % BuffersPerPool)]);
         }
     }
 
@@ -134,38 +140,15 @@ internal sealed unsafe class ShardRenderer : IDisposable
         if (_shader.Id != 0) RL.UnloadShader(_shader);
     }
 
-    // NOTE: the piece's colour is the matrix's last GL row; the rest is the lit shader's glass,
-    // worked out per pixel (pieces are small, so this costs little even on software GL).
+    // NOTE: the piece's colour is the matrix's last GL row. The light is the lit shader's glass,
+    // worked out per vertex: a piece is one flat face a few pixels across, so per pixel would
+    // look the same and cost every pixel of a burst on software GL; only the fog stays per pixel.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 tint;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            mat3 r = mat3(m);
-            vec3 invScale2 = vec3(1.0 / max(dot(r[0], r[0]), 1e-8),
-                                  1.0 / max(dot(r[1], r[1]), 1e-8),
-                                  1.0 / max(dot(r[2], r[2]), 1e-8));
-            fragNormal = r * (vertexNormal * invScale2);
-            fragPos = world.xyz;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 tint;
         uniform float gloss;
         uniform vec3 viewPos;
         uniform vec3 lightDir;
@@ -173,37 +156,58 @@ internal sealed unsafe class ShardRenderer : IDisposable
         uniform vec3 ambient;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
         uniform vec3 flashPos;
         uniform vec3 flashColor;
         uniform float flashRange;
-        out vec4 finalColor;
+        out vec3 fragPos;
+        out vec4 litColor;
         """ + ShaderSources.FlashLightFunction + """
         void main()
         {
-            vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
-            vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-5);
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            fragPos = world.xyz;
+            mat3 r = mat3(m);
+            vec3 invScale2 = vec3(1.0 / max(dot(r[0], r[0]), 1e-8),
+                                  1.0 / max(dot(r[1], r[1]), 1e-8),
+                                  1.0 / max(dot(r[2], r[2]), 1e-8));
+            vec3 n = normalize(r * (vertexNormal * invScale2));
+            vec3 v = normalize(viewPos - world.xyz);
+            // A piece shows whichever face is turned to the eye.
             if (dot(n, v) < 0.0) n = -n;
             vec3 l = normalize(-lightDir);
-            float ndl = dot(n, l);
-            float diffuse = max(ndl * 0.85 + 0.15, 0.0);
-            vec3 col = tint.rgb * (ambient + lightColor * diffuse + FlashLight(fragPos, n));
+            float diffuse = max(dot(n, l) * 0.85 + 0.15, 0.0);
+            vec3 col = tint.rgb * (ambient + lightColor * diffuse + FlashLight(world.xyz, n));
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss;
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
             vec3 env = mix(skyHorizon, skyTop, clamp(reflect(-v, n).y, 0.0, 1.0));
             col = mix(col, env, fresnel * 0.5 * gloss) + lightColor * spec * 2.0;
             // The piece's own see-through colour, brighter where it catches the light; all of it fades together.
-            float alpha = clamp(tint.a * (1.0 + fresnel * 0.8 + spec * 2.0), 0.0, 1.0);
+            litColor = vec4(col, clamp(tint.a * (1.0 + fresnel * 0.8 + spec * 2.0), 0.0, 1.0));
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 litColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 col = litColor.rgb;
             if (fogParams.x > 0.5)
             {
-                float f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+                float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
                 col = mix(col, fogColor, f);
             }
-            finalColor = vec4(col, alpha);
+            finalColor = vec4(col, litColor.a);
         }
         """;
 }

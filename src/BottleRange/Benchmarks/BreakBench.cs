@@ -61,6 +61,7 @@ public static class BreakBench
         report.Line($"break burst, {BreakBurst.PerSecond} breaks a second of {GlassBreaks.ShardsPerBreak} shards and {GlassBreaks.DropsPerBreak} drops each " +
                     $"(at the peak {peakShards} shards and {peakDrops} drops in the air; {shown} breaks in all): {with.Game}; draw calls {drawCalls}");
         report.Line($"the same range without breaks, in turns: {without.Game}");
+        report.Line($"engine and game step {with.StepMs:0.00} / {without.StepMs:0.00} ms, building and sending the frame {with.PresentMs:0.00} / {without.PresentMs:0.00} ms (with / without breaks)");
         report.Line($"ratio with breaks / without: frame median {ratio:0.00}, p99 {p99Ratio:0.00}; managed bytes per frame with breaks {with.BytesPerFrame:0.##} " +
                     $"(most in one frame {with.MostBytesInAFrame}, frames that allocate {with.FramesThatAllocate})");
         report.Figure("breakFrameMs", with.Game.MedianMs);
@@ -86,9 +87,11 @@ public static class BreakBench
             var t0 = Stopwatch.GetTimestamp();
             backend.PollInput(engine);
             engine.Step(backend.FrameSeconds());
+            var stepped = Stopwatch.GetTimestamp();
             backend.Present(engine);
             engine.Input.BeginFrame();
             var t1 = Stopwatch.GetTimestamp();
+            pair.AddSplit((stepped - t0) * 1000.0 / Stopwatch.Frequency, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, ((RaylibBackend)backend).InstancesSentLastFrame);
             pair.AddGameFrame((t1 - t0) * 1000.0 / Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - bytes0);
             peakShards = Math.Max(peakShards, breaks.Glass?.AliveCount ?? 0);
             peakDrops = Math.Max(peakDrops, breaks.Splash?.AliveCount ?? 0);

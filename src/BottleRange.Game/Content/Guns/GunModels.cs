@@ -18,7 +18,6 @@ public static class GunModels
     public static readonly Material Wood = new("gun wood", new ColorF(0.45f, 0.26f, 0.12f)) { Gloss = 0.25f };
     public static readonly Material Skin = new("hand skin", new ColorF(0.86f, 0.64f, 0.5f)) { Gloss = 0.1f };
     public static readonly Material Sleeve = new("sleeve", new ColorF(0.28f, 0.33f, 0.2f));
-    public static readonly Material Flash = new("muzzle flash", new ColorF(1f, 0.8f, 0.35f, 0.9f)) { Unlit = true };
 
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
