@@ -11,9 +11,6 @@ namespace BottleRange.Game.Play;
 /// </summary>
 public sealed class BottleBreakHook : IBreakHook
 {
-    /// <summary>Counts and shows nothing.</summary>
-    public static readonly BottleBreakHook Instance = new(null, default, default);
-
     private readonly GlassBreaks? _breaks;
     private readonly ColorF _glass, _liquid;
 
