@@ -85,10 +85,13 @@ internal sealed unsafe class ShardRenderer : IDisposable
             if (!sceneSet)
             {
                 SetScene(eye, engine.Render, viewProjectionGl);
+                // A sliver is one face; the shader turns it to the eye, so both sides show.
+                Rlgl.DisableBackfaceCulling();
                 sceneSet = true;
             }
             DrawPool(meshes.Get(pool.Mesh), pool.Gloss, matrices, count, _buffers[p * BuffersPerPool + (int)(_frame % BuffersPerPool)]);
         }
+        if (sceneSet) Rlgl.EnableBackfaceCulling();
     }
 
     private void SetScene(Vector3 eye, RenderSettings r, in Matrix4x4 viewProjectionGl)

@@ -15,21 +15,19 @@ public sealed class MeshBuilder
     public static readonly Mesh Cone = new MeshBuilder().Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) }, 20, hardEdges: true).Build("cone");
     public static readonly Mesh Quad = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 0.001f, 1)).Build("quad");
 
-    /// <summary>A sliver of glass: one thin triangle in the XY plane, seen from both sides.</summary>
+    /// <summary>A sliver of glass: one flat triangle in the XY plane (drawn from both sides, culling off).</summary>
     public static readonly Mesh Shard = new MeshBuilder()
-        .Triangle(new Vector3(0.05f, 0.62f, 0), new Vector3(-0.42f, -0.38f, 0), new Vector3(0.38f, -0.26f, 0))
+        .Face(new Vector3(0.05f, 0.62f, 0), new Vector3(-0.42f, -0.38f, 0), new Vector3(0.38f, -0.26f, 0))
         .Build("shard");
-    /// <summary>A drop of liquid: an octahedron, faceted.</summary>
-    public static readonly Mesh Drop = Octahedron();
+    /// <summary>A drop of liquid: a small tetrahedron, faceted.</summary>
+    public static readonly Mesh Drop = Tetrahedron();
 
     public int VertexCount => _v.Count;
 
-    /// <summary>A flat triangle with a face on each side, so it shows whichever way it turns.</summary>
-    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>One flat triangle, counter-clockwise seen from its front.</summary>
+    public MeshBuilder Face(Vector3 a, Vector3 b, Vector3 c)
     {
-        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        Face3(a, b, c, n);
-        Face3(a, c, b, -n);
+        Face3(a, b, c, Vector3.Normalize(Vector3.Cross(b - a, c - a)));
         return this;
     }
 
@@ -41,20 +39,19 @@ public sealed class MeshBuilder
         _i.Add(i); _i.Add((ushort)(i + 1)); _i.Add((ushort)(i + 2));
     }
 
-    private static Mesh Octahedron()
+    private static Mesh Tetrahedron()
     {
         var b = new MeshBuilder();
-        Span<Vector3> tips = stackalloc Vector3[] { new(0.5f, 0, 0), new(0, 0, 0.5f), new(-0.5f, 0, 0), new(0, 0, -0.5f) };
-        Span<Vector3> poles = stackalloc Vector3[] { new(0, 0.5f, 0), new(0, -0.5f, 0) };
-        foreach (var pole in poles)
-            for (var k = 0; k < 4; k++)
-            {
-                Vector3 p = tips[k], q = tips[(k + 1) % 4];
-                var n = Vector3.Normalize(Vector3.Cross(q - pole, p - pole));
-                // Counter-clockwise seen from outside, as every other mesh.
-                if (Vector3.Dot(n, pole + p + q) < 0f) (p, q, n) = (q, p, -n);
-                b.Face3(pole, q, p, n);
-            }
+        Span<Vector3> p = stackalloc Vector3[] { new(0, 0.5f, 0), new(0.47f, -0.17f, 0), new(-0.24f, -0.17f, 0.41f), new(-0.24f, -0.17f, -0.41f) };
+        Span<int> faces = stackalloc int[] { 0, 1, 2, 0, 2, 3, 0, 3, 1, 1, 3, 2 };
+        for (var f = 0; f < faces.Length; f += 3)
+        {
+            Vector3 a = p[faces[f]], c1 = p[faces[f + 1]], c2 = p[faces[f + 2]];
+            var n = Vector3.Normalize(Vector3.Cross(c1 - a, c2 - a));
+            // Counter-clockwise seen from outside, as every other mesh.
+            if (Vector3.Dot(n, a + c1 + c2) < 0f) (c1, c2, n) = (c2, c1, -n);
+            b.Face3(a, c1, c2, n);
+        }
         return b.Build("drop");
     }
 

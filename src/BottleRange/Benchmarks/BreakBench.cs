@@ -14,7 +14,7 @@ namespace BottleRange.Benchmarks;
 public static class BreakBench
 {
     public const string Name = "breaks";
-    private const int Turns = 4, TurnFrames = 240, SettleFrames = 150;
+    private const int Turns = 8, TurnFrames = 180, SettleFrames = 150;
 
     /// <summary>This section on its own, in a window of its own, ending with its JSON line.</summary>
     public static int RunAlone(TextWriter output)
