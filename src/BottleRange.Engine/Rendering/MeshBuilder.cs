@@ -17,7 +17,7 @@ public sealed class MeshBuilder
 
     /// <summary>A sliver of glass: one flat triangle in the XY plane (drawn from both sides, culling off).</summary>
     public static readonly Mesh Shard = new MeshBuilder()
-        .Face(new Vector3(0.05f, 0.62f, 0), new Vector3(-0.42f, -0.38f, 0), new Vector3(0.38f, -0.26f, 0))
+        .Triangle(new Vector3(0.05f, 0.62f, 0), new Vector3(-0.42f, -0.38f, 0), new Vector3(0.38f, -0.26f, 0))
         .Build("shard");
     /// <summary>A drop of liquid: a small tetrahedron, faceted.</summary>
     public static readonly Mesh Drop = Tetrahedron();
@@ -25,7 +25,7 @@ public sealed class MeshBuilder
     public int VertexCount => _v.Count;
 
     /// <summary>One flat triangle, counter-clockwise seen from its front.</summary>
-    public MeshBuilder Face(Vector3 a, Vector3 b, Vector3 c)
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c)
     {
         Face3(a, b, c, Vector3.Normalize(Vector3.Cross(b - a, c - a)));
         return this;
