@@ -56,8 +56,7 @@ public static class BenchScenes
     /// </summary>
     public static void BuildSpread(EngineHost e, int total)
     {
-        GamePlayScene.BuildBenchRange(e, SteadyBottles);
-        var factory = new BottleFactory(e);
+        var factory = GamePlayScene.BuildBenchRange(e, SteadyBottles);
         var rnd = new Random(5);
         for (var i = SteadyBottles; i < total; i++)
         {

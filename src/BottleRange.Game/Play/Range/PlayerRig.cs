@@ -75,10 +75,10 @@ public sealed class PlayerRig
         var views = new WeaponViewModel?[guns.Count];
         for (var i = 0; i < guns.Count; i++)
         {
-            var weapon = BuildGun(e, guns[i], i, weapons.Transform, input, router, look, body, inventory);
+            var (weapon, flash) = BuildGun(e, guns[i], i, weapons.Transform, input, router, look, body, inventory);
             inventory.Add(weapon);
             views[i] = weapon.ViewModel;
-            flashes[i] = weapon.ViewModel?.GameObject.Transform.FindChild("Muzzle")?.GameObject.GetComponent<Glow>();
+            flashes[i] = flash;
         }
 
         var scope = cameraObject.AddComponent<ScopeView>();
@@ -99,7 +99,7 @@ public sealed class PlayerRig
         };
     }
 
-    private static Weapon BuildGun(EngineHost e, GunSpec spec, int index, Transform holder, InputControl input,
+    private static (Weapon weapon, Glow flash) BuildGun(EngineHost e, GunSpec spec, int index, Transform holder, InputControl input,
         ShotRouter router, CameraLook look, FirstPersonPlayer body, WeaponInventory inventory)
     {
         var gun = e.CreateObject("Gun" + index, holder);
@@ -137,7 +137,7 @@ public sealed class PlayerRig
         weapon.FireSound = RangeSounds.Gunshot(Weight(spec.Model));
         weapon.ReloadSound = RangeSounds.Reload;
         weapon.EmptySound = RangeSounds.Empty;
-        return weapon;
+        return (weapon, flash);
     }
 
     private static float Weight(string model) => model switch
