@@ -18,15 +18,15 @@ public static class GunModels
     public static readonly Material Wood = new("gun wood", new ColorF(0.45f, 0.26f, 0.12f)) { Gloss = 0.25f };
     public static readonly Material Skin = new("hand skin", new ColorF(0.86f, 0.64f, 0.5f)) { Gloss = 0.1f };
     public static readonly Material Sleeve = new("sleeve", new ColorF(0.28f, 0.33f, 0.2f));
-    public static readonly Material Flash = new("muzzle flash", new ColorF(1f, 0.8f, 0.35f, 0.9f)) { Unlit = true };
 
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
     /// <summary>
-    /// Builds the model under <paramref name="parent"/> and returns the muzzle's local position.
+    /// Builds the model under <paramref name="parent"/>. Where its barrel ends is data, the gun's
+    /// <see cref="GunSpec.Muzzle"/>: a reshaped barrel moves that point with it.
     /// Without <paramref name="withHand"/> the gun stands alone (the shop's showcase).
     /// </summary>
-    public static Vector3 Build(EngineHost e, string model, Transform parent, bool withHand = true)
+    public static void Build(EngineHost e, string model, Transform parent, bool withHand = true)
     {
         switch (model)
         {
@@ -37,7 +37,7 @@ public static class GunModels
                 Box(e, parent, new(0, 0.015f, -0.02f), new(0.03f, 0.05f, 0.09f), Gunmetal);
                 Box(e, parent, new(0, -0.05f, 0.03f), new(0.032f, 0.1f, 0.045f), Wood, -20f);
                 if (withHand) Hand(e, parent);
-                return new(0, 0.035f, -0.25f);
+                return;
             case "smg":
                 Box(e, parent, new(0, 0.02f, -0.1f), new(0.05f, 0.06f, 0.28f), Black);
                 Tube(e, parent, new(0, 0.03f, -0.28f), 0.02f, 0.1f, Gunmetal);
@@ -45,7 +45,7 @@ public static class GunModels
                 Box(e, parent, new(0, -0.05f, 0f), new(0.035f, 0.09f, 0.04f), Black, -15f);
                 Box(e, parent, new(0, 0f, 0.1f), new(0.02f, 0.03f, 0.16f), Black);
                 if (withHand) Hand(e, parent);
-                return new(0, 0.03f, -0.33f);
+                return;
             case "rifle":
                 Box(e, parent, new(0, 0.02f, -0.12f), new(0.05f, 0.07f, 0.34f), Gunmetal);
                 Box(e, parent, new(0, 0.02f, -0.36f), new(0.045f, 0.05f, 0.16f), Black);
@@ -54,7 +54,7 @@ public static class GunModels
                 Box(e, parent, new(0, 0f, 0.12f), new(0.045f, 0.08f, 0.2f), Wood);
                 Box(e, parent, new(0, 0.065f, -0.1f), new(0.015f, 0.02f, 0.06f), Black);
                 if (withHand) Hand(e, parent);
-                return new(0, 0.03f, -0.58f);
+                return;
             case "shotgun":
                 Tube(e, parent, new(0, 0.035f, -0.32f), 0.03f, 0.56f, Gunmetal);
                 Tube(e, parent, new(0, 0f, -0.3f), 0.026f, 0.46f, Gunmetal);
@@ -62,7 +62,7 @@ public static class GunModels
                 Box(e, parent, new(0, 0.02f, -0.02f), new(0.05f, 0.07f, 0.14f), Gunmetal);
                 Box(e, parent, new(0, -0.01f, 0.15f), new(0.045f, 0.09f, 0.22f), Wood, 8f);
                 if (withHand) Hand(e, parent);
-                return new(0, 0.035f, -0.6f);
+                return;
             case "sniper":
                 Tube(e, parent, new(0, 0.03f, -0.45f), 0.02f, 0.6f, Gunmetal);
                 Box(e, parent, new(0, 0f, -0.05f), new(0.055f, 0.07f, 0.5f), Wood);
@@ -71,14 +71,14 @@ public static class GunModels
                 Box(e, parent, new(0.04f, 0.04f, 0.02f), new(0.03f, 0.012f, 0.012f), Chrome);
                 Box(e, parent, new(0, -0.05f, -0.08f), new(0.03f, 0.05f, 0.06f), Black);
                 if (withHand) Hand(e, parent);
-                return new(0, 0.03f, -0.76f);
+                return;
             default: // pistol
                 Box(e, parent, new(0, 0.03f, -0.08f), new(0.035f, 0.035f, 0.19f), Gunmetal);
                 Box(e, parent, new(0, 0f, -0.07f), new(0.032f, 0.025f, 0.16f), Black);
                 Box(e, parent, new(0, -0.055f, 0f), new(0.03f, 0.1f, 0.045f), Black, -15f);
                 Tube(e, parent, new(0, 0.03f, -0.18f), 0.014f, 0.02f, Chrome);
                 if (withHand) Hand(e, parent);
-                return new(0, 0.03f, -0.2f);
+                return;
         }
     }
 

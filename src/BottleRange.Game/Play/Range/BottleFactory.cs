@@ -5,6 +5,7 @@ using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Physics;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Audio;
+using BottleRange.Game.Play.Feel;
 using BottleRange.Kit.FirstPerson;
 using BottleRange.Kit.Paths;
 
@@ -12,20 +13,21 @@ namespace BottleRange.Game.Play.Range;
 
 /// <summary>
 /// Makes glass bottles: tagged "Glass", a see-through body, a capsule collider, a breaking sound
-/// and a breakable target that bursts the scene's shared shard emitter of its colour.
-/// One factory per scene (it holds that scene's shard emitters).
+/// and a breakable target whose break hook counts it and shows it as its glass and liquid.
+/// One factory per scene (it holds that scene's breaks and their pools).
 /// </summary>
 public sealed class BottleFactory
 {
     public const string BottleName = "Bottle";
 
-    private readonly ParticleEmitter _greenShards, _brownShards, _clearShards;
+    private readonly BottleBreakHook _green, _brown, _clear;
 
     public BottleFactory(EngineHost e)
     {
-        _greenShards = Shards(e, "Shards Green", RangeMaterials.GreenShard);
-        _brownShards = Shards(e, "Shards Brown", RangeMaterials.BrownShard);
-        _clearShards = Shards(e, "Shards Clear", RangeMaterials.ClearShard);
+        Breaks = GlassBreaks.Create(e);
+        _green = new BottleBreakHook(Breaks, RangeMaterials.GreenShard.Color, RangeMaterials.Wine);
+        _brown = new BottleBreakHook(Breaks, RangeMaterials.BrownShard.Color, RangeMaterials.Beer);
+        _clear = new BottleBreakHook(Breaks, RangeMaterials.ClearShard.Color, RangeMaterials.Water);
         Templates = new List<ObjectTemplate>
         {
             new("green bottle", en => Spawnable(Make(en, 0)), Rearm),
@@ -34,17 +36,20 @@ public sealed class BottleFactory
         };
     }
 
+    /// <summary>How this scene's bottles break: shards, splash and what follows.</summary>
+    public GlassBreaks Breaks { get; }
+
     /// <summary>Green, brown and clear bottle templates, in that order. They pool their copies.</summary>
     public List<ObjectTemplate> Templates { get; }
 
     /// <summary>A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a parent.</summary>
     public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName, float scale = 1f)
     {
-        var (mesh, material, shards) = kind switch
+        var (mesh, material, hook) = kind switch
         {
-            1 => (BottleMeshes.Beer, RangeMaterials.BrownGlass, _brownShards),
-            2 => (BottleMeshes.Soda, RangeMaterials.ClearGlass, _clearShards),
-            _ => (BottleMeshes.Wine, RangeMaterials.GreenGlass, _greenShards),
+            1 => (BottleMeshes.Beer, RangeMaterials.BrownGlass, _brown),
+            2 => (BottleMeshes.Soda, RangeMaterials.ClearGlass, _clear),
+            _ => (BottleMeshes.Wine, RangeMaterials.GreenGlass, _green),
         };
         var o = e.CreateObject(name, parent);
         o.Tag = BottleTags.Glass;
@@ -69,8 +74,7 @@ public sealed class BottleFactory
         target.Body = body;
         target.BodyCollider = collider;
         target.BreakSound = sound;
-        target.BreakEmitter = shards;
-        target.Hook = BottleBreakHook.Instance;
+        target.Hook = hook;
         return o;
     }
 
@@ -93,18 +97,5 @@ public sealed class BottleFactory
         bottle.Name = BottleName;
         bottle.GetComponent<BreakableTarget>()?.Rearm(1f);
         bottle.GetComponent<AudioSource>()?.Stop();
-    }
-
-    private static ParticleEmitter Shards(EngineHost e, string name, Material material)
-    {
-        var emitter = e.CreateObject(name).AddComponent<ParticleEmitter>();
-        emitter.Capacity = 240;
-        emitter.Material = material;
-        emitter.BurstCount = 30;
-        emitter.Speed = 3.4f;
-        emitter.Spread = 1.6f;
-        emitter.Lifetime = 1.1f;
-        emitter.Size = 0.04f;
-        return emitter;
     }
 }

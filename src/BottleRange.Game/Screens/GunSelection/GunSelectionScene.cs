@@ -126,7 +126,8 @@ public sealed class GunSelectionScene : ISceneBuilder
             gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathUtil.Rad(60f));
             gun.AddComponent<GunRotator>();
             var model = e.CreateObject("Model", gun.Transform);
-            var muzzle = GunModels.Build(e, guns[i].Model, model.Transform, withHand: false);
+            GunModels.Build(e, guns[i].Model, model.Transform, withHand: false);
+            var muzzle = guns[i].Muzzle;
             // Centre the model on the turn axis and bring every gun to about one length.
             var length = -muzzle.Z + 0.2f;
             var scale = Math.Min(2.2f, ShowcaseLength / length);
