@@ -110,8 +110,9 @@ public sealed class RaylibBackend : IBackend
         // would swallow this frame's mouse motion.
         if (RL.WindowShouldClose()) return false;
         engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        _devices.TakeKeyPresses();
+        if (_devices.KeyPressed(Engine.Input.Key.F11)) RL.ToggleBorderlessWindowed();
+        if (_devices.KeyPressed(Engine.Input.Key.F12))
         {
             if (ScreenshotFolder is { } folder) _pendingShot = ScreenCapture.TimestampedPath(folder);
             else _log("Screenshot failed: this run has no data folder to keep it in.");
@@ -140,6 +141,11 @@ public sealed class RaylibBackend : IBackend
     public void Present(EngineHost engine)
     {
         if (_disposed) return;
+        if (!Scripted && RL.IsWindowMinimized())
+        {
+            PresentMinimised(engine);
+            return;
+        }
         var start = Stopwatch.GetTimestamp();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         engine.Ui.SetWindowSize(w, h);
@@ -159,6 +165,21 @@ public sealed class RaylibBackend : IBackend
         RL.EndDrawing();
         if (FramesPresented == 0) FirstEngineFrameStamp = Stopwatch.GetTimestamp();
         _pacer?.Pace();
+        _frameTimes.Mark();
+        _lastEngine = engine;
+        FramesPresented++;
+    }
+
+    /// <summary>Frames a minimised window runs at: enough to hear a restore or a quit, next to nothing on the CPU.</summary>
+    public const int MinimisedFramesPerSecond = 10;
+
+    /// <summary>Nobody sees a minimised window: nothing is drawn, the sound goes on, events are read, and the frame waits.</summary>
+    private void PresentMinimised(EngineHost engine)
+    {
+        var cam = SceneRenderer.PickCamera(engine);
+        _audio.Update(engine, cam?.Transform.Position ?? default);
+        RL.PollInputEvents();
+        Thread.Sleep(1000 / MinimisedFramesPerSecond);
         _frameTimes.Mark();
         _lastEngine = engine;
         FramesPresented++;
@@ -200,7 +221,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
-        _devices.Release();
+        _devices.Dispose();
         _audio.Dispose();
         _movie.Dispose();
         _ui.Dispose();

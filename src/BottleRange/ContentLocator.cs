@@ -4,10 +4,28 @@ using BottleRange.Game.Hosting;
 
 namespace BottleRange;
 
-/// <summary>Finds the content folder shipped beside the executable and loads the build settings, the guns and the levels from it.</summary>
+/// <summary>Finds the content folder shipped with the executable and loads the build settings, the guns and the levels from it.</summary>
 public static class ContentLocator
 {
-    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ContentDir { get; } = Find(AppContext.BaseDirectory, Directory.Exists);
+
+    /// <summary>
+    /// content/ beside the program; in a macOS bundle the program runs from Contents/MacOS and its
+    /// content lies in Contents/Resources. When neither is there, the folder beside the program, so
+    /// the messages about missing content name where it was looked for.
+    /// </summary>
+    public static string Find(string programDir, Func<string, bool> folderExists)
+    {
+        var beside = Path.Combine(programDir, "content");
+        if (folderExists(beside)) return beside;
+        var dir = Path.TrimEndingDirectorySeparator(programDir);
+        if (Path.GetFileName(dir) == "MacOS" && Path.GetDirectoryName(dir) is { } contents && Path.GetFileName(contents) == "Contents")
+        {
+            var inBundle = Path.Combine(contents, "Resources", "content");
+            if (folderExists(inBundle)) return inBundle;
+        }
+        return beside;
+    }
 
     /// <summary>
     /// The build settings, the guns and the level content. A broken settings or gun file is one log
@@ -17,7 +35,7 @@ public static class ContentLocator
     /// </summary>
     public static GameSettings LoadSettings(EngineLog log)
     {
-        Game.Content.Guns.GunCatalog.LoadAtStartup(log.Write);
+        Game.Content.Guns.GunCatalog.LoadAtStartup(log.Write, Path.Combine(ContentDir, Game.Content.Guns.GunCatalog.FileName));
         GameSettings settings;
         try { settings = Game.Content.BuildSettingsLoader.LoadGameSettings(ContentDir); }
         catch (Game.Content.BuildSettingsException e)

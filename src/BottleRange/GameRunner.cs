@@ -5,6 +5,7 @@ using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Logging;
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
+using BottleRange.Running;
 using BottleRange.Scripting;
 
 namespace BottleRange;
@@ -16,28 +17,24 @@ public static class GameRunner
     {
         if (options.BenchChild != null) return Bench.RunChild(options.BenchChild, stdout);
         if (options.Bench) return Bench.Run(options, stdout, stderr);
-        var log = new EngineLog(line => stdout.WriteLine(line), capture: false);
+        // Log lines go to standard error (and the log file); standard output carries only what tools read.
+        using var runLog = new RunLog(stderr);
+        var log = new EngineLog(runLog.Line, capture: false);
         List<ScriptLine>? script = null;
         if (options.ScriptPath != null)
         {
             try
             {
-                var text = options.ScriptPath == "-" ? stdin.ReadToEnd() : RegularFile.ReadAllText(options.ScriptPath, MaxScriptBytes, allowStreams: true);
-                script = ScriptParser.Parse(text);
+                script = ScriptParser.Parse(ScriptInput.Read(options.ScriptPath, stdin));
             }
             catch (ScriptException e)
             {
                 stderr.WriteLine($"bottle-range: script {ScriptName(options)}: {e.Message}");
                 return ExitCodes.ScriptFailed;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"bottle-range: cannot read script {options.ScriptPath}: {e.Message}");
-                return ExitCodes.BadArguments;
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                stderr.WriteLine($"bottle-range: cannot read script {options.ScriptPath}: {e.Message}");
+                stderr.WriteLine($"bottle-range: cannot read script {ScriptName(options)}: {e.Message}");
                 return ExitCodes.BadArguments;
             }
         }
@@ -54,9 +51,55 @@ public static class GameRunner
             }
             else log.Write($"The data folder {dir} cannot be used ({problem}); progress and settings are kept in memory for this run only.");
         }
-        using var store = dataDir != null ? new FilePreferenceStore(dataDir, log.Write) : null;
-        IPreferenceStore prefs = (IPreferenceStore?)store ?? new MemoryPreferenceStore();
 
+        // Taken before the store reads anything, so a second game never even sets a file aside.
+        DataFolderLock? folderLock = null;
+        if (dataDir != null)
+        {
+            switch (DataFolderLock.TryTake(dataDir, out folderLock, out var lockProblem))
+            {
+                case DataFolderLock.Outcome.InUse:
+                    stderr.WriteLine($"bottle-range: {InUseMessage(dataDir)}");
+                    if (!options.Headless) WindowBackend.ShowNotice(InUseTitle, InUseNotice(dataDir));
+                    return ExitCodes.FolderInUse;
+                case DataFolderLock.Outcome.Failed:
+                    log.Write($"The data folder {dataDir} could not be locked ({lockProblem}); another game on it could undo this one's progress.");
+                    break;
+            }
+            runLog.OpenFile(dataDir);
+        }
+        using var heldLock = folderLock;
+
+        var store = dataDir != null ? new FilePreferenceStore(dataDir, log.Write) : null;
+        int code;
+        try
+        {
+            code = RunGame(options, script, log, runLog, dataDir, (IPreferenceStore?)store ?? new MemoryPreferenceStore(), stdout, stderr);
+        }
+        finally
+        {
+            store?.Dispose();
+        }
+        if (store?.UnsavedProblem is { } unsaved)
+        {
+            stderr.WriteLine($"bottle-range: the progress of this run could not be saved to {store.FilePath} ({unsaved})");
+            if (code == ExitCodes.Ok) code = ExitCodes.SaveFailed;
+        }
+        return code;
+    }
+
+    public const string InUseTitle = "Bottle Range is already running";
+
+    public static string InUseMessage(string dataDir) =>
+        $"another game is already running on the data folder {dataDir}; this one quits so the two do not undo each other's progress";
+
+    /// <summary>The same, for a player who started the game from a menu and sees no console.</summary>
+    public static string InUseNotice(string dataDir) =>
+        $"The game is already open (data folder {dataDir}). This copy closes, so the two do not undo each other's progress.";
+
+    private static int RunGame(Options options, List<ScriptLine>? script, EngineLog log, RunLog runLog, string? dataDir, IPreferenceStore prefs,
+        TextWriter stdout, TextWriter stderr)
+    {
         // NOTE: the build settings are read while the window opens; both take a while.
         var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
 
@@ -74,6 +117,8 @@ public static class GameRunner
         }
         var settings = loadingSettings.GetAwaiter().GetResult();
         if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
+        // Only a player at the window gets the pointer captured; a script or the bot drives the touch path.
+        settings.MouseLookAllowed = !options.Headless && script == null && !options.Autoplay;
 
         using var game = GameHost.Boot(new BootOptions
         {
@@ -93,15 +138,8 @@ public static class GameRunner
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; platform.Quit(); });
         if (script != null)
         {
-            try
-            {
-                new ScriptRunner(game, stdout, windowed: !options.Headless).Run(script);
-            }
-            catch (ScriptException e)
-            {
-                stderr.WriteLine($"bottle-range: script {ScriptName(options)}: {e.Message}");
-                return ExitCodes.ScriptFailed;
-            }
+            var failed = ScriptSession.Run(game, script, ScriptName(options), stdout, stderr, runLog, windowed: !options.Headless);
+            if (failed != ExitCodes.Ok) return failed;
             if (options.ScreenshotPath != null) SaveScreenshot(game, options.ScreenshotPath, stderr);
             return ExitCodes.Ok;
         }
@@ -128,8 +166,6 @@ public static class GameRunner
         if (!game.Backend.Screenshot(full))
             stderr.WriteLine($"bottle-range: could not save a screenshot to {full}: {game.Backend.LastScreenshotProblem ?? "no picture"}");
     }
-
-    private const int MaxScriptBytes = 64 * 1024 * 1024;
 
     private static string ScriptName(Options options) => options.ScriptPath == "-" ? "(standard input)" : options.ScriptPath!;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using BottleRange.CommandLine;
 
 namespace BottleRange;
@@ -6,6 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.UseParentConsole();
+        // Also where the runtime was not built invariant: one way of writing numbers and dates.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         Options options;
         try
         {
@@ -32,4 +37,8 @@ public static class ExitCodes
     public const int ScriptFailed = 1;
     public const int BadArguments = 2;
     public const int NoDisplay = 3;
+    /// <summary>Another game is running on the same data folder.</summary>
+    public const int FolderInUse = 4;
+    /// <summary>The run ended, but its progress could not be saved.</summary>
+    public const int SaveFailed = 5;
 }

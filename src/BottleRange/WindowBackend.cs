@@ -37,6 +37,11 @@ public static class WindowBackend
         }
     }
 
+    /// <summary>A short message in a small window of its own, for a run that ends before the game's window opens.</summary>
+    public static void ShowNotice(string title, string message) => NoticeWindow.Show(title, message, TimeSpan.FromSeconds(NoticeSeconds));
+
+    public const double NoticeSeconds = 6;
+
     /// <param name="scripted">A script drives the run: the movie keeps in step with its fixed frames.</param>
     public static IMoviePlayer? CreateMoviePlayer(EngineLog log, bool scripted = false) => new FfmpegMoviePlayer(log.Write) { Lockstep = scripted };
 }

@@ -45,7 +45,46 @@ internal sealed class RealPointer : IDisposable
         XSync(_display, false);
     }
 
-    public const ulong F12 = 0xFFC9;
+    /// <summary>Moves the cursor by a number of pixels, as a mouse does (the window sees relative motion).</summary>
+    public void MoveBy(int dx, int dy)
+    {
+        XTestFakeRelativeMotionEvent(_display, dx, dy, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>Presses and releases a button in one batch of events: both land between two frames.</summary>
+    public void QuickClick(uint button = LeftButton)
+    {
+        XTestFakeButtonEvent(_display, button, true, 0);
+        XTestFakeButtonEvent(_display, button, false, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>Presses and releases a key in one batch of events, with the cursor over a screen point.</summary>
+    public void QuickKey(ulong keysym, Vector2 screen)
+    {
+        var code = XKeysymToKeycode(_display, keysym);
+        MoveTo(screen);
+        XTestFakeKeyEvent(_display, code, true, 0);
+        XTestFakeKeyEvent(_display, code, false, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>Takes the pointer for this connection, as a remote-desktop client or a screen grabber does; true when it got it.</summary>
+    public bool GrabPointer()
+    {
+        var ok = XGrabPointer(_display, XDefaultRootWindow(_display), 0, 0, 1, 1, 0, 0, 0) == 0;
+        XSync(_display, false);
+        return ok;
+    }
+
+    public void UngrabPointer()
+    {
+        XUngrabPointer(_display, 0);
+        XSync(_display, false);
+    }
+
+    public const ulong F12 = 0xFFC9, Escape = 0xFF1B;
 
     /// <summary>
     /// Moves the cursor to a screen point (keys go to the window under it), holds a key down while
@@ -72,8 +111,14 @@ internal sealed class RealPointer : IDisposable
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
     [DllImport(XTest)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport(XTest)] private static extern int XTestFakeRelativeMotionEvent(IntPtr display, int dx, int dy, ulong delay);
     [DllImport(XTest)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
     [DllImport(XTest)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
+    [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)]
+    private static extern int XGrabPointer(IntPtr display, nuint window, int ownerEvents, uint eventMask, int pointerMode,
+        int keyboardMode, nuint confineTo, nuint cursor, nuint time);
+    [DllImport(X11)] private static extern int XUngrabPointer(IntPtr display, nuint time);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
 }
 

@@ -11,38 +11,69 @@ namespace BottleRange.Engine.Raylib.Input;
 /// <summary>
 /// Reads keyboard, mouse, touch and gamepad into the engine's input state. The mouse's left
 /// button is a finger (pointer 0) unless the pointer is locked for mouse-look, when the game
-/// reads the buttons and the motion itself.
+/// reads the buttons and the motion itself. Keys, buttons and the mouse finger go into the
+/// state's queue, with the presses that came and went between two frames (raylib's key queue,
+/// the X server's raw button events), so a tap shorter than a frame is still seen.
 /// </summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput : IDisposable
 {
     private const int MousePointer = 0;
     private const int MaxTouch = InputState.MaxPointers - 1;
     private readonly bool[] _touchDown = new bool[MaxTouch + 1];
-    private bool _locked;
+    private readonly bool[] _fedKeys = new bool[DeviceMap.Keys.Length];
+    private readonly bool[] _keyTapped = new bool[DeviceMap.Keys.Length];
+    private readonly bool[] _fedMouse = new bool[3];
+    private readonly bool[] _mouseTapped = new bool[3];
+    // Opened on the first read: a scripted run never reads the devices and must not pile up events.
+    private RawButtonTaps? _raw;
+    private bool _rawTried;
+    private bool _pointerFed;
+    private bool _locked, _cursorDisabled;
     private bool _skipDelta;
 
-    /// <summary>Follows the engine's lock request: hides and captures the cursor, or frees it.</summary>
+    /// <summary>
+    /// Follows the engine's lock request: hides and captures the cursor, or frees it. A capture
+    /// the desktop does not give (another program holds the pointer, or the grab did not take)
+    /// is reported on the state, and the cursor stays as it was.
+    /// </summary>
     public void FollowPointerLock(InputState input)
     {
         if (input.PointerLocked == _locked) return;
         _locked = input.PointerLocked;
-        if (_locked)
+        if (!_locked)
         {
-            RL.DisableCursor();
-            // NOTE: the first motion after capture is the jump to the window centre.
-            _skipDelta = true;
-            if (input.HasPointer(MousePointer)) input.PointerUp(MousePointer);
+            if (_cursorDisabled) RL.EnableCursor();
+            _cursorDisabled = false;
+            return;
         }
-        else
+        if (_pointerFed) { input.QueuePointerUp(MousePointer); _pointerFed = false; }
+        if (_raw != null && _raw.PointerGrabbed())
         {
-            RL.EnableCursor();
+            input.PointerLockRefused = true;
+            return;
         }
+        RL.DisableCursor();
+        _cursorDisabled = true;
+        // NOTE: the first motion after capture is the jump to the window centre.
+        _skipDelta = true;
+        if (_raw != null && !_raw.PointerGrabbed()) input.PointerLockRefused = true;
     }
+
+    /// <summary>Takes this frame's key presses off raylib's queue; call once per frame, before anything asks <see cref="KeyPressed"/>.</summary>
+    public void TakeKeyPresses()
+    {
+        Array.Clear(_keyTapped);
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (DeviceMap.EngineKey(code) is var k && k != Key.None) _keyTapped[(int)k] = true;
+    }
+
+    /// <summary>The key went down this frame, however briefly.</summary>
+    public bool KeyPressed(Key key) => _keyTapped[(int)key] || RL.IsKeyPressed(DeviceMap.Keys[(int)key]);
 
     public void Read(InputState input)
     {
         var keys = DeviceMap.Keys;
-        for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, RL.IsKeyDown(keys[k]));
+        for (var k = 1; k < keys.Length; k++) Feed(input, (Key)k, RL.IsKeyDown(keys[k]));
 
         var mouse = RL.GetMousePosition();
         input.MousePosition = mouse;
@@ -50,23 +81,51 @@ internal sealed class DeviceInput
         if (_skipDelta) { delta = Vector2.Zero; _skipDelta = false; }
         input.MouseDelta = delta;
         input.MouseWheel = RL.GetMouseWheelMove();
-        var left = RL.IsMouseButtonDown(RMouse.Left);
-        input.SetMouseButton(EMouse.Left, left);
-        input.SetMouseButton(EMouse.Right, RL.IsMouseButtonDown(RMouse.Right));
-        input.SetMouseButton(EMouse.Middle, RL.IsMouseButtonDown(RMouse.Middle));
 
-        if (!_locked) FeedMousePointer(input, left, mouse);
+        _mouseTapped.AsSpan().Clear();
+        if (!_rawTried) { _rawTried = true; _raw = RawButtonTaps.TryOpen(); }
+        _raw?.Poll(_mouseTapped);
+        // Raw events come from anywhere on the screen: only those over the focused window count.
+        if (!input.WindowFocused || (!_locked && !Inside(mouse))) _mouseTapped.AsSpan().Clear();
+        FeedMouse(input, EMouse.Left, RL.IsMouseButtonDown(RMouse.Left), mouse);
+        FeedMouse(input, EMouse.Right, RL.IsMouseButtonDown(RMouse.Right), mouse);
+        FeedMouse(input, EMouse.Middle, RL.IsMouseButtonDown(RMouse.Middle), mouse);
+        if (!_locked && _pointerFed && _fedMouse[(int)EMouse.Left]) input.QueuePointerMove(MousePointer, mouse);
+
         FeedTouches(input);
         ReadGamepad(input);
     }
 
-    private static void FeedMousePointer(InputState input, bool down, Vector2 at)
+    private void Feed(InputState input, Key key, bool down)
     {
-        var known = input.HasPointer(MousePointer);
-        if (down && !known) input.PointerDown(MousePointer, at);
-        else if (down) input.PointerMove(MousePointer, at);
-        else if (known) input.PointerUp(MousePointer);
+        var k = (int)key;
+        if (down != _fedKeys[k]) input.QueueKey(key, down);
+        else if (!down && _keyTapped[k]) { input.QueueKey(key, true); input.QueueKey(key, false); }
+        _fedKeys[k] = down;
     }
+
+    private void FeedMouse(InputState input, EMouse button, bool down, Vector2 at)
+    {
+        var b = (int)button;
+        var finger = button == EMouse.Left && !_locked;
+        if (down != _fedMouse[b]) Transition(input, button, down, at, finger);
+        else if (!down && _mouseTapped[b])
+        {
+            Transition(input, button, true, at, finger);
+            Transition(input, button, false, at, finger);
+        }
+        _fedMouse[b] = down;
+    }
+
+    private void Transition(InputState input, EMouse button, bool down, Vector2 at, bool finger)
+    {
+        input.QueueMouseButton(button, down);
+        if (!finger) return;
+        if (down && !_pointerFed) { input.QueuePointerDown(MousePointer, at); _pointerFed = true; }
+        else if (!down && _pointerFed) { input.QueuePointerUp(MousePointer); _pointerFed = false; }
+    }
+
+    private static bool Inside(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < RL.GetScreenWidth() && p.Y < RL.GetScreenHeight();
 
     /// <summary>Fingers beyond the first (which raylib also reports as the mouse) become pointers 1 and up.</summary>
     private void FeedTouches(InputState input)
@@ -119,7 +178,13 @@ internal sealed class DeviceInput
     /// <summary>Frees the cursor (at shutdown).</summary>
     public void Release()
     {
-        if (_locked) RL.EnableCursor();
-        _locked = false;
+        if (_cursorDisabled) RL.EnableCursor();
+        _locked = _cursorDisabled = false;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        _raw?.Dispose();
     }
 }

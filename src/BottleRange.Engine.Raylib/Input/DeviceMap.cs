@@ -9,6 +9,18 @@ internal static class DeviceMap
 {
     public static readonly KeyboardKey[] Keys = BuildKeys();
     public static readonly Raylib_cs.GamepadButton[] PadButtons = BuildPad();
+    private static readonly EKey[] FromRaylib = BuildReverse();
+
+    /// <summary>The engine's key for a raylib key code; <see cref="EKey.None"/> for a key the engine does not know.</summary>
+    public static EKey EngineKey(int code) => code > 0 && code < FromRaylib.Length ? FromRaylib[code] : EKey.None;
+
+    private static EKey[] BuildReverse()
+    {
+        var reverse = new EKey[512];
+        for (var k = 1; k < Keys.Length; k++)
+            if ((int)Keys[k] > 0 && (int)Keys[k] < reverse.Length) reverse[(int)Keys[k]] = (EKey)k;
+        return reverse;
+    }
 
     private static KeyboardKey[] BuildKeys()
     {

@@ -29,6 +29,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly SkyPainter _sky = new();
+    private readonly ShardRenderer _shards = new();
+    private readonly GlowPainter _glows = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ShadowMap? _shadow;
@@ -113,8 +115,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var t = cam.Transform;
         var eye = t.Position;
-        var forward = t.Forward;
-        var up = t.Up;
+        var handsForward = t.Forward;
+        var handsUp = t.Up;
+        // The world may be kicked (a shot, a break); the gun in the hands moves with the camera itself.
+        var kicked = cam.ViewKick.IsIdentity ? t.Rotation : Quaternion.Concatenate(cam.ViewKick, t.Rotation);
+        var forward = Vector3.Transform(-Vector3.UnitZ, kicked);
+        var up = Vector3.Transform(Vector3.UnitY, kicked);
         RL.ClearBackground(Colors.ToRaylib(cam.Background));
         if (engine.Render.Sky)
         {
@@ -149,7 +155,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         SortFarFirst(_worldSeeThrough);
         DrawGroups(_worldSeeThrough);
         DrawGroups(_particlesSeeThrough);
+        _shards.Draw(engine, _meshes, _culler, _viewProjectionGl, eye);
+        DrawCalls += _shards.DrawCalls;
+        Instances += _shards.Instances;
         Rlgl.EnableDepthMask();
+        DrawCalls += _glows.Draw(engine, viewModel: false, Vector3.Cross(forward, up), up);
 
         if (_viewSolid.Active.Count > 0 || _viewHasSeeThrough)
         {
@@ -157,13 +167,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             Pass3D.ClearDepth();
             _shadowsOn = false;
             _shader.SetShadows(false, Matrix4x4.Identity);
+            var handsView = CameraMath.View(eye, handsForward, handsUp);
             var handsProjection = CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(handsProjection));
-            _viewProjectionGl = CameraMath.ToGl(view * handsProjection);
+            Rlgl.SetMatrixModelView(CameraMath.ToGl(handsView));
+            _viewProjectionGl = CameraMath.ToGl(handsView * handsProjection);
             DrawOpaque(_viewSolid);
             Rlgl.DisableDepthMask();
             DrawSeeThrough();
             Rlgl.EnableDepthMask();
+            DrawCalls += _glows.Draw(engine, viewModel: true, Vector3.Cross(handsForward, handsUp), handsUp);
         }
         Pass3D.End();
 
@@ -420,6 +433,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shadow?.Dispose();
+        _shards.Dispose();
+        _glows.Dispose();
         _sky.Dispose();
         _shader.Dispose();
     }

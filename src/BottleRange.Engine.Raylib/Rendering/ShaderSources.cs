@@ -63,7 +63,11 @@ internal static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 fogColor;
         uniform vec3 fogParams; // enabled, start, end
+        uniform vec3 flashPos;
+        uniform vec3 flashColor; // colour times strength; black when off
+        uniform float flashRange;
         out vec4 finalColor;
+        """ + FlashLightFunction + """
         void main()
         {
             vec4 base = matColor;
@@ -104,7 +108,7 @@ internal static class ShaderSources
             diffuse *= sun;
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
             vec3 amb = ambient * mix(vec3(1.0), sky * 1.4, 0.35);
-            vec3 col = base.rgb * (amb + lightColor * diffuse);
+            vec3 col = base.rgb * (amb + lightColor * diffuse + FlashLight(fragPos, n));
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 140.0, gloss);
             float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, ndl) * sun;
@@ -159,8 +163,8 @@ internal static class ShaderSources
         """;
 
     // NOTE: the low-quality pair: the same light, worked out once per vertex rather than per
-    // pixel (software GL shades every pixel on the CPU); only the fog stays per pixel, as big
-    // flat things such as the ground have few vertices.
+    // pixel (software GL shades every pixel on the CPU); only the fog and a muzzle flash's light
+    // stay per pixel, as big flat things such as the ground have few vertices.
     public const string LitVertexLow = """
         #version 330
         in vec3 vertexPosition;
@@ -180,12 +184,15 @@ internal static class ShaderSources
         uniform vec3 fogParams; // enabled, start, end
         out vec4 litColor;
         out vec3 fragPos;
-
+        out vec3 fragNormal;
+        out vec3 flashTint;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
             fragPos = world.xyz;
+            fragNormal = vec3(0.0, 1.0, 0.0);
+            flashTint = vec3(0.0);
             if (unlit > 0.5) { litColor = matColor; return; }
             mat3 m = mat3(instanceTransform);
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
@@ -201,6 +208,8 @@ internal static class ShaderSources
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
             vec3 amb = ambient * mix(vec3(1.0), sky * 1.4, 0.35);
             vec3 col = matColor.rgb * (amb + lightColor * diffuse);
+            flashTint = matColor.rgb;
+            fragNormal = n;
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss * step(0.0, ndl);
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
@@ -246,6 +255,47 @@ internal static class ShaderSources
                 col = mix(col, fogColor, f);
             }
             finalColor = vec4(col, litColor.a);
+        }
+        """;
+
+    // NOTE: the same while a muzzle flash is lit: its light per pixel, as the ground is one big
+    // face whose corners are far from any flash. Only the frames of a flash pay for it.
+    public const string LitFragmentLowFlash = """
+        #version 330
+        in vec4 litColor;
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec3 flashTint;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams; // enabled, start, end
+        uniform vec3 flashPos;
+        uniform vec3 flashColor;
+        uniform float flashRange;
+        out vec4 finalColor;
+        """ + FlashLightFunction + """
+        void main()
+        {
+            vec3 col = litColor.rgb;
+            col += flashTint * FlashLight(fragPos, normalize(fragNormal));
+            if (fogParams.x > 0.5)
+            {
+                float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+                col = mix(col, fogColor, f);
+            }
+            finalColor = vec4(col, litColor.a);
+        }
+        """;
+
+    // NOTE: a muzzle flash lights what is near for a few frames: falling off to nothing at its
+    // range, wrapped a little like the sun so a face turned half away still catches some.
+    public const string FlashLightFunction = """
+        vec3 FlashLight(vec3 at, vec3 n)
+        {
+            vec3 to = flashPos - at;
+            float d = length(to);
+            float fall = clamp(1.0 - d / max(flashRange, 1e-3), 0.0, 1.0);
+            return flashColor * (fall * fall) * max(dot(n, to / max(d, 1e-4)) * 0.8 + 0.2, 0.0);
         }
         """;
 

@@ -78,6 +78,24 @@ internal static class ShapePainter
         RL.DrawRectangleRec(new Rectangle(c.X - t / 2f, c.Y - t / 2f, t, t), color);
     }
 
+    /// <summary>Four short diagonal ticks around the centre (a hit), with a dark edge.</summary>
+    public static void HitMarker(Rectangle px, Color color, float scale)
+    {
+        var c = new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f);
+        var half = MathF.Min(px.Width, px.Height) / 2f;
+        var t = MathF.Max(2f, 3f * scale);
+        var edge = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.6f));
+        for (var pass = 0; pass < 2; pass++)
+            for (var k = 0; k < 4; k++)
+            {
+                var d = new Vector2(k % 2 == 0 ? 1f : -1f, k < 2 ? 1f : -1f) * 0.7071f;
+                var from = c + d * half * 0.42f;
+                var to = c + d * half;
+                if (pass == 0) RL.DrawLineEx(from - d, to + d, t + 2f, edge);
+                else RL.DrawLineEx(from, to, t, color);
+            }
+    }
+
     private static void Arms(Vector2 c, float from, float to, float t, Color color)
     {
         var len = to - from;

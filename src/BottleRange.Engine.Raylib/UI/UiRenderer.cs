@@ -84,6 +84,11 @@ public sealed unsafe class UiRenderer : IDisposable
                 UseTexture(0);
                 ShapePainter.Crosshair(px, color, scale);
                 return;
+            case ImageShape.HitMarker:
+                if (color.A == 0) return;
+                UseTexture(0);
+                ShapePainter.HitMarker(px, color, scale);
+                return;
         }
         if (img.Sprite != null)
         {

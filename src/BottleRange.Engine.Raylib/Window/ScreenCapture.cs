@@ -60,5 +60,5 @@ internal static class ScreenCapture
 
     /// <summary>screenshot-2026-05-01_14-03-22-123.png, in the given folder.</summary>
     public static string TimestampedPath(string folder) =>
-        Path.Combine(folder, $"screenshot-{DateTime.Now:yyyy-MM-dd_HH-mm-ss-fff}.png");
+        Path.Combine(folder, "screenshot-" + DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png");
 }

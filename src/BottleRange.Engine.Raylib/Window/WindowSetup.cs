@@ -42,6 +42,7 @@ public static class WindowSetup
         if (!HasDisplay()) throw new NoDisplayException();
         if (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display()) throw new NoDisplayException();
         RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        NativeLog.Install(log);
         if (quality != RenderQuality.Auto)
         {
             OpenNative(width, height, quality == RenderQuality.High, hidden: false, log);
@@ -59,7 +60,9 @@ public static class WindowSetup
 
     private static void OpenNative(int width, int height, bool msaa, bool hidden, Action<string>? log)
     {
-        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+        // Always run: minimised, the loop goes on (throttled by the backend), so the game sees the
+        // lost focus and pauses, and a quit asked for meanwhile (Ctrl+C, SIGTERM) is heard.
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);

@@ -35,7 +35,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own ancestor.");
         var world = keepWorld ? LocalToWorld : Matrix4x4.Identity;
-        Parent?._children.Remove(this);
+        Parent?.ForgetChild(this);
         Parent = parent;
         parent?._children.Add(this);
         if (keepWorld)
@@ -134,9 +134,17 @@ public sealed class Transform
     }
 
     /// <summary>Leaves the parent without any activation bookkeeping; the object is being destroyed.</summary>
+    // NOTE: by reference, not List.Remove: that makes the list's equality comparer the first
+    // time a child goes, and the first broken bottle on a wheel would allocate in mid-play.
+    private void ForgetChild(Transform child)
+    {
+        for (var i = 0; i < _children.Count; i++)
+            if (ReferenceEquals(_children[i], child)) { _children.RemoveAt(i); return; }
+    }
+
     internal void SetParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?.ForgetChild(this);
         Parent = null;
     }
 }

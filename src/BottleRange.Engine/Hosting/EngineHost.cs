@@ -70,6 +70,8 @@ public sealed class EngineHost
     public List<MeshRenderer> Renderers { get; } = new(1024);
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
+    public List<ShardPool> ShardPools { get; } = new();
+    public List<Glow> Glows { get; } = new();
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -154,6 +156,7 @@ public sealed class EngineHost
     public void Step(float realSeconds)
     {
         ApplyPendingSceneLoad();
+        Input.ApplyQueued();
         if (Movie.IsPlaying)
         {
             // The movie is modal: the game stands still until it ends.

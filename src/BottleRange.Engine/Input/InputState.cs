@@ -5,8 +5,11 @@ namespace BottleRange.Engine.Input;
 /// <summary>
 /// What the devices reported for this frame. The backend (or the harness) writes it before
 /// the engine steps; game code reads it through <see cref="InputMap"/> or directly.
+/// A backend that sees presses and releases as events queues them (<see cref="QueueKey"/> …):
+/// a press and its release that came in between two frames are then seen in two frames, so a
+/// tap shorter than a frame still counts.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     public const int MaxPointers = 10;
 
@@ -26,6 +29,11 @@ public sealed class InputState
     /// <summary>True while the pointer is captured for mouse-look (hidden, relative motion).</summary>
     public bool PointerLocked { get; set; }
     /// <summary>
+    /// Set by the backend when a capture was asked for and the desktop did not give it (some
+    /// Wayland desktops, a remote desktop): the pointer then still moves freely.
+    /// </summary>
+    public bool PointerLockRefused { get; set; }
+    /// <summary>
     /// False while the window has lost the focus or is minimised. The backend reports it; a null
     /// backend never loses focus, and a test may set it to play a player switching away.
     /// </summary>
@@ -33,7 +41,7 @@ public sealed class InputState
 
     public ref readonly Pointer GetPointer(int index) => ref _pointers[index];
 
-    /// <summary>Called once per frame before devices are read: remembers last frame's buttons.</summary>
+    /// <summary>Called once per frame after the frame is done: remembers this frame's buttons.</summary>
     public void BeginFrame()
     {
         Array.Copy(_keys, _keysPrev, _keys.Length);

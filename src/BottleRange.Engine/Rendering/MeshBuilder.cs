@@ -15,7 +15,45 @@ public sealed class MeshBuilder
     public static readonly Mesh Cone = new MeshBuilder().Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) }, 20, hardEdges: true).Build("cone");
     public static readonly Mesh Quad = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 0.001f, 1)).Build("quad");
 
+    /// <summary>A sliver of glass: one flat triangle in the XY plane (drawn from both sides, culling off).</summary>
+    public static readonly Mesh Shard = new MeshBuilder()
+        .Triangle(new Vector3(0.05f, 0.62f, 0), new Vector3(-0.42f, -0.38f, 0), new Vector3(0.38f, -0.26f, 0))
+        .Build("shard");
+    /// <summary>A drop of liquid: a small tetrahedron, faceted.</summary>
+    public static readonly Mesh Drop = Tetrahedron();
+
     public int VertexCount => _v.Count;
+
+    /// <summary>One flat triangle, counter-clockwise seen from its front.</summary>
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Face3(a, b, c, Vector3.Normalize(Vector3.Cross(b - a, c - a)));
+        return this;
+    }
+
+    private void Face3(Vector3 a, Vector3 b, Vector3 c, Vector3 n)
+    {
+        var i = (ushort)_v.Count;
+        _v.Add(a); _v.Add(b); _v.Add(c);
+        _n.Add(n); _n.Add(n); _n.Add(n);
+        _i.Add(i); _i.Add((ushort)(i + 1)); _i.Add((ushort)(i + 2));
+    }
+
+    private static Mesh Tetrahedron()
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> p = stackalloc Vector3[] { new(0, 0.5f, 0), new(0.47f, -0.17f, 0), new(-0.24f, -0.17f, 0.41f), new(-0.24f, -0.17f, -0.41f) };
+        Span<int> faces = stackalloc int[] { 0, 1, 2, 0, 2, 3, 0, 3, 1, 1, 3, 2 };
+        for (var f = 0; f < faces.Length; f += 3)
+        {
+            Vector3 a = p[faces[f]], c1 = p[faces[f + 1]], c2 = p[faces[f + 2]];
+            var n = Vector3.Normalize(Vector3.Cross(c1 - a, c2 - a));
+            // Counter-clockwise seen from outside, as every other mesh.
+            if (Vector3.Dot(n, a + c1 + c2) < 0f) (c1, c2, n) = (c2, c1, -n);
+            b.Face3(a, c1, c2, n);
+        }
+        return b.Build("drop");
+    }
 
     /// <summary>An axis-aligned box with its own flat normals per face.</summary>
     public MeshBuilder Box(Vector3 center, Vector3 size)

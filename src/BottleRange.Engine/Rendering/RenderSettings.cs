@@ -14,6 +14,11 @@ public sealed class RenderSettings
     public float FogEnd = 160f;
     public ColorF SkyTop = new(0.32f, 0.55f, 0.9f);
     public ColorF SkyHorizon = new(0.78f, 0.86f, 0.95f);
+    /// <summary>A short point light (a muzzle flash): where, its colour times its strength, and its reach in metres. Off at 0 strength.</summary>
+    public Vector3 FlashPosition;
+    public ColorF FlashColor;
+    public float FlashIntensity;
+    public float FlashRange = 8f;
     /// <summary>False for menu scenes: the backend then clears to the camera background only.</summary>
     public bool Sky;
     /// <summary>Light on the rim of far glass, so a distant bottle reads against what is behind it.</summary>
@@ -34,6 +39,7 @@ public sealed class RenderSettings
         SkyTop = fresh.SkyTop; SkyHorizon = fresh.SkyHorizon; Sky = fresh.Sky;
         GlassRim = fresh.GlassRim; GlassRimFrom = fresh.GlassRimFrom;
         Backdrop.Clear();
+        FlashPosition = fresh.FlashPosition; FlashColor = fresh.FlashColor; FlashIntensity = fresh.FlashIntensity; FlashRange = fresh.FlashRange;
     }
 }
 

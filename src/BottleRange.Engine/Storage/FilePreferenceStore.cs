@@ -32,6 +32,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly object _io = new();
     private byte[]? _onDisk; // what prefs.json holds, when we know it to be good
     private bool _failing;
+    private string? _lastProblem;
 
     public string FilePath { get; }
     public string BackupPath { get; }
@@ -139,7 +140,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         _writer.Join();
         Flush();
+        lock (_schedule)
+            UnsavedProblem = _dirty ? _lastProblem ?? "not saved" : null;
     }
+
+    /// <summary>
+    /// After <see cref="Dispose"/>: why the store's last changes did not reach the disk, or null
+    /// when everything was saved. The run's end reports it, since the log line of the first
+    /// failure may be long gone from the screen.
+    /// </summary>
+    public string? UnsavedProblem { get; private set; }
 
     /// <summary>What the writer thread does when it wakes, for tests that need it at an exact moment.</summary>
     internal void SaveAsTheWriterWould() => Save();
@@ -197,6 +207,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                     AtomicFileWriter.Write(BackupPath, _onDisk);
                 AtomicFileWriter.Write(FilePath, content);
                 _onDisk = content;
+                _lastProblem = null;
                 if (_failing)
                 {
                     _failing = false;
@@ -209,6 +220,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                 // rather than the writer hammering a broken disk.
                 lock (_schedule)
                     _dirty = true;
+                _lastProblem = e.Message;
                 if (!_failing)
                 {
                     _failing = true;
@@ -225,7 +237,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             Fill(main.Entries);
             _onDisk = main.Bytes;
-            LogDropped(FilePath, main.Dropped);
+            LogDropped(FilePath, main.Dropped, main.OverLimit);
             return;
         }
 
@@ -238,7 +250,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         if (backup.Entries != null)
         {
             Fill(backup.Entries);
-            LogDropped(BackupPath, backup.Dropped);
+            LogDropped(BackupPath, backup.Dropped, backup.OverLimit);
         }
         else if (backup.Problem != null)
             backupNote = $"; the last good copy {BackupPath} was unreadable too ({backup.Problem}), {DescribeSetAside(SetAside(BackupPath))}";
@@ -252,10 +264,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             Log($"Preferences file {FilePath} was missing{backupNote} and {outcome}.");
     }
 
-    private void LogDropped(string path, List<string> keys)
+    private void LogDropped(string path, List<string> keys, List<string> overLimit)
     {
         if (keys.Count > 0)
             Log($"Preferences file {path}: {string.Join(", ", keys.Select(k => $"\"{PreferenceFileFormat.Cut(k)}\""))} held no finite number; read as absent.");
+        if (overLimit.Count > 0)
+            Log($"Preferences file {path}: {overLimit.Count} entries beyond the store's limits (keys of at most {PreferenceLimits.MaxKeyLength} characters, at most {PreferenceLimits.MaxEntries} keys) read as absent, the first \"{PreferenceFileFormat.Cut(overLimit[0])}\".");
     }
 
     private void Fill(List<PreferenceEntry> entries)
@@ -267,7 +281,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    private readonly record struct FileRead(List<PreferenceEntry>? Entries, byte[]? Bytes, string? Problem, List<string> Dropped);
+    private readonly record struct FileRead(List<PreferenceEntry>? Entries, byte[]? Bytes, string? Problem, List<string> Dropped, List<string> OverLimit);
 
     /// <summary>Missing file: all null. Bad file: Problem set.</summary>
     private static FileRead ReadFile(string path)
@@ -285,11 +299,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new FileRead(null, null, e.Message, []);
+            return new FileRead(null, null, e.Message, [], []);
         }
-        return PreferenceFileFormat.TryParse(bytes, out var entries, out string problem, out var dropped)
-            ? new FileRead(entries, bytes, null, dropped)
-            : new FileRead(null, null, problem, []);
+        return PreferenceFileFormat.TryParse(bytes, out var entries, out string problem, out var dropped, out var overLimit)
+            ? new FileRead(entries, bytes, null, dropped, overLimit)
+            : new FileRead(null, null, problem, [], []);
     }
 
     /// <summary>Moves a bad file out of the way, keeping it for a human to look at. Returns the new path, or null.</summary>

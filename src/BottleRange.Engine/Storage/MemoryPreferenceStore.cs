@@ -23,15 +23,20 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (Gate) return Entries.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value)
-    {
-        lock (Gate) Entries[key] = new PreferenceEntry(key, PreferenceKind.Int, value, 0f);
-        Changed();
-    }
+    /// <exception cref="ArgumentException">The key is beyond <see cref="PreferenceLimits"/>; nothing is stored.</exception>
+    public void SetInt(string key, int value) => Set(new PreferenceEntry(key, PreferenceKind.Int, value, 0f));
 
-    public void SetFloat(string key, float value)
+    /// <exception cref="ArgumentException">The key is beyond <see cref="PreferenceLimits"/>; nothing is stored.</exception>
+    public void SetFloat(string key, float value) => Set(new PreferenceEntry(key, PreferenceKind.Float, 0, value));
+
+    private void Set(PreferenceEntry entry)
     {
-        lock (Gate) Entries[key] = new PreferenceEntry(key, PreferenceKind.Float, 0, value);
+        lock (Gate)
+        {
+            if (PreferenceLimits.WhyNot(entry.Key, !Entries.ContainsKey(entry.Key), Entries.Count) is { } why)
+                throw new ArgumentException(why);
+            Entries[entry.Key] = entry;
+        }
         Changed();
     }
 

@@ -41,14 +41,16 @@ internal static class PreferenceFileFormat
 
     /// <summary>Parses a whole file; on failure <paramref name="problem"/> says what was wrong.</summary>
     public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem) =>
-        TryParse(utf8, out entries, out problem, out _);
+        TryParse(utf8, out entries, out problem, out _, out _);
 
     /// <param name="dropped">Float entries whose number is not finite (NaN, infinity, or beyond the
     /// float range): left out, so they read as absent, rather than failing the whole file.</param>
-    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem, out List<string> dropped)
+    /// <param name="overLimit">Entries beyond <see cref="PreferenceLimits"/> (a key too long, one key too many): left out.</param>
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem, out List<string> dropped, out List<string> overLimit)
     {
         entries = [];
         dropped = [];
+        overLimit = [];
         if (utf8.Span.StartsWith("\uFEFF"u8))
             utf8 = utf8[3..];
         if (utf8.Length == 0)
@@ -60,7 +62,7 @@ internal static class PreferenceFileFormat
         try
         {
             using var doc = JsonDocument.Parse(utf8);
-            problem = ReadRoot(doc.RootElement, entries, dropped) ?? "";
+            problem = ReadRoot(doc.RootElement, entries, dropped, overLimit) ?? "";
         }
         catch (JsonException e)
         {
@@ -75,10 +77,11 @@ internal static class PreferenceFileFormat
             return true;
         entries.Clear();
         dropped.Clear();
+        overLimit.Clear();
         return false;
     }
 
-    private static string? ReadRoot(JsonElement root, List<PreferenceEntry> entries, List<string> dropped)
+    private static string? ReadRoot(JsonElement root, List<PreferenceEntry> entries, List<string> dropped, List<string> overLimit)
     {
         if (root.ValueKind != JsonValueKind.Object)
             return "the top level is not a JSON object";
@@ -96,7 +99,10 @@ internal static class PreferenceFileFormat
                 return $"entry \"{Cut(property.Name)}\" appears twice";
             if (ReadEntry(property.Name, property.Value) is not { } entry)
                 return $"entry \"{Cut(property.Name)}\" is not a single \"i\" (int) or \"f\" (float) value";
-            if (entry.Kind == PreferenceKind.Float && !float.IsFinite(entry.FloatValue))
+            // Beyond what the store would write: left out like a bad number, never the whole file.
+            if (PreferenceLimits.WhyNot(property.Name, isNew: true, entries.Count) != null)
+                overLimit.Add(property.Name);
+            else if (entry.Kind == PreferenceKind.Float && !float.IsFinite(entry.FloatValue))
                 dropped.Add(property.Name);
             else
                 entries.Add(entry);

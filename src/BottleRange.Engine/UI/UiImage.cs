@@ -13,4 +13,4 @@ public sealed class UiImage : UiWidget
     public ImageShape Shape = ImageShape.Rectangle;
 }
 
-public enum ImageShape { Rectangle, Circle, Ring, ScopeMask, Crosshair }
+public enum ImageShape { Rectangle, Circle, Ring, ScopeMask, Crosshair, HitMarker }

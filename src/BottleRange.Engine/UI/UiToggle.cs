@@ -21,6 +21,9 @@ public sealed class UiToggle : Core.Component, IPointerHandler, INamedHandler
         }
     }
 
+    /// <summary>Shows a value without telling the handlers (a stored setting read back).</summary>
+    public void SetWithoutNotify(bool on) => _isOn = on;
+
     public void OnPointerDown(in Input.Pointer pointer, Vector2 canvasPoint) { }
     public void OnPointerDrag(in Input.Pointer pointer, Vector2 canvasPoint) { }
     public void OnPointerUp(in Input.Pointer pointer, bool over) { if (over) IsOn = !IsOn; }

@@ -40,7 +40,7 @@ public static class BuildSettingsLoader
         try { doc = JsonDocument.Parse(json, JsonOptions); }
         catch (JsonException e)
         {
-            throw new BuildSettingsException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new BuildSettingsException($"{file}: not valid JSON ({JsonErrorText.Of(e)})", e);
         }
         using (doc)
         {

@@ -22,7 +22,7 @@ internal readonly struct SettingsNode
     public string File { get; }
     public string Path { get; }
 
-    public BuildSettingsException Error(string field, string why) => new($"{File}: field \"{field}\" {why}");
+    public BuildSettingsException Error(string field, string why) => new(ValueText.Line($"{File}: field \"{ValueText.Cut(field, 2 * ValueText.MaxQuoted)}\" {why}"));
 
     private string Field(string name) => Path.Length == 0 ? name : Path + "." + name;
 
@@ -43,14 +43,14 @@ internal readonly struct SettingsNode
         var v = Get(name);
         if (v.ValueKind != JsonValueKind.String) throw Error(Field(name), "must be a string");
         var s = v.GetString()!;
-        if (form != null && !form.IsMatch(s)) throw Error(Field(name), $"must be {formName}, got \"{s}\"");
+        if (form != null && !form.IsMatch(s)) throw Error(Field(name), $"must be {formName}, got \"{ValueText.Cut(s)}\"");
         return s;
     }
 
     public string String(string name, Func<string, bool> valid, string formName)
     {
         var s = String(name);
-        if (!valid(s)) throw Error(Field(name), $"must be {formName}, got \"{s}\"");
+        if (!valid(s)) throw Error(Field(name), $"must be {formName}, got \"{ValueText.Cut(s)}\"");
         return s;
     }
 
@@ -96,7 +96,7 @@ internal readonly struct SettingsNode
         {
             if (e.ValueKind != JsonValueKind.String) throw Error(path, "must be a string");
             var s = e.GetString()!;
-            if (!valid(s)) throw Error(path, $"must be {formName}, got \"{s}\"");
+            if (!valid(s)) throw Error(path, $"must be {formName}, got \"{ValueText.Cut(s)}\"");
             list.Add(s);
         }
         return list;

@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Boots a fresh game: program-start state, the build list, scene 0 loaded on the first frame.</summary>
     public static GameHost Boot(BootOptions options)
     {
-        var log = options.Log ?? new EngineLog(options.Echo ? Console.WriteLine : null);
+        var log = options.Log ?? new EngineLog(options.Echo ? Console.Error.WriteLine : null);
         var services = new EngineServices
         {
             Log = log,
@@ -184,6 +184,6 @@ public sealed class BootOptions
     public GameSettings? Settings { get; init; }
     /// <summary>Another build list than the game's own (the benchmark's range).</summary>
     public Engine.Scenes.BuildList? Builds { get; init; }
-    /// <summary>Echo log lines to standard output.</summary>
+    /// <summary>Echo log lines to standard error.</summary>
     public bool Echo { get; init; }
 }

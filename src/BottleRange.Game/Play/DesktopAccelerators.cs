@@ -1,58 +1,67 @@
 using BottleRange.Engine.Core;
 using BottleRange.Engine.Input;
 using BottleRange.Engine.Platform;
-using BottleRange.Kit.Controls;
+using BottleRange.Game.Content;
+using BottleRange.Game.State;
 using BottleRange.Kit.FirstPerson;
 
 namespace BottleRange.Game.Play;
 
 /// <summary>
-/// Keyboard, gamepad and mouse-look for the touch scheme, feeding the very handlers and virtual
-/// axes the on-screen controls feed: F fire (hold), Z zoom toggle, Space jump, Shift run, R reload,
-/// M mouse-look on/off (Escape leaves it). In mouse-look the pointer is captured, mouse motion
-/// is published as touch-pad pixels on "H"/"V" (the first motion after each capture is dropped,
-/// it is the jump of the cursor being caught), the left button fires and the right one zooms.
-/// While a panel covers the range nothing gets through, and a control held when the panel goes
-/// counts only once it has been let go. Only active on the touch scheme; the desktop-editor
-/// scheme reads the devices itself.
+/// Keyboard, gamepad and mouse-look for the touch scheme, feeding the very handlers the on-screen
+/// controls feed: F fire (hold), Z zoom toggle, Space jump, Shift run, R reload, M mouse-look
+/// on/off. In a played window mouse-look is on from the start (the "MouseLook" setting): the
+/// pointer is captured while the mission is in play and given back under any panel, on a focus
+/// loss and at the outcome, and taken again on resume. The mouse's raw motion turns the aim at
+/// once (speed × zoom factor, no easing; the first motion after a capture is the cursor being
+/// caught and is dropped), the left button fires and the right one zooms. A touch on the screen
+/// while captured hands the range back to the touch controls. While a panel covers the range
+/// nothing gets through, and a control held when the panel goes counts only once it has been let
+/// go. Only active on the touch scheme; the desktop-editor scheme reads the devices itself.
 /// </summary>
 public sealed class DesktopAccelerators : Component
 {
-    private readonly VirtualAxis _mouseX = new(InputTable.LookH);
-    private readonly VirtualAxis _mouseY = new(InputTable.LookV);
+    public const string CaptureRefused = "The pointer cannot be captured here: mouse-look is off, drag on the range to look.";
+
     private bool _phone;
     private HeldInput _fire, _jump, _run, _reload, _leftTrigger;
     private bool _skipMotion;
+    private bool _refusedSaid;
+    private float _speed = MouseSettings.DefaultSpeed;
+    private bool _invertY;
 
     public InputControl? Input;
     public CameraLook? Look;
     /// <summary>True while a panel covers the range: keys, pads and mouse-look reach nothing then.</summary>
     public Func<bool>? Covered;
+    /// <summary>True while the mission is in play (begun and not yet over): only then is the pointer captured.</summary>
+    public Func<bool>? InPlay;
 
+    /// <summary>The player wants mouse-look: the pointer is captured whenever the mission is in play and uncovered.</summary>
     public bool MouseLook { get; private set; }
+    /// <summary>The pointer is captured and the mouse turns the aim (the on-screen controls are hidden).</summary>
+    public bool Captured { get; private set; }
 
     protected override void Awake() => _phone = Engine.Platform.Kind.IsPhone();
 
-    protected override void OnEnable()
+    protected override void Start()
     {
-        var layer = VirtualAxes.Of(Engine);
-        layer.Register(_mouseX);
-        layer.Register(_mouseY);
+        var prefs = Engine.Prefs;
+        _speed = MouseSettings.Speed(prefs, Engine.Log);
+        _invertY = MouseSettings.InvertY(prefs);
+        MouseLook = _phone && GameContent.Settings.MouseLookAllowed && MouseSettings.Enabled(prefs);
     }
 
     protected override void OnDisable()
     {
-        var layer = VirtualAxes.Of(Engine);
-        layer.Unregister(_mouseX);
-        layer.Unregister(_mouseY);
         SetMouseLook(false);
+        Apply(false);
     }
 
     public void SetMouseLook(bool on)
     {
         MouseLook = on;
         _skipMotion = true;
-        if (Look != null) Look.PointerLockWanted = on;
     }
 
     protected override void Update()
@@ -62,23 +71,29 @@ public sealed class DesktopAccelerators : Component
         var state = Engine.Input;
         var covered = Covered?.Invoke() == true;
 
-        // Under a panel the pointer must be free to press the panel's buttons.
-        if (covered) { if (MouseLook) SetMouseLook(false); }
-        else if (map.GetButtonDown(InputTable.MouseLook)) SetMouseLook(!MouseLook);
-        else if (MouseLook && state.WasKeyPressed(Key.Escape)) SetMouseLook(false);
-
-        var captured = !covered && MouseLook && state.PointerLocked;
-        if (captured)
+        if (state.PointerLockRefused)
         {
-            if (_skipMotion) _skipMotion = false;
-            else
-            {
-                var frame = Engine.Time.FrameCount;
-                _mouseX.Publish(state.MouseDelta.X, frame);
-                _mouseY.Publish(-state.MouseDelta.Y, frame);
-            }
+            state.PointerLockRefused = false;
+            SetMouseLook(false);
+            if (!_refusedSaid) Engine.Log.Write(CaptureRefused);
+            _refusedSaid = true;
         }
-        else if (MouseLook) _skipMotion = true;
+        if (!covered && map.GetButtonDown(InputTable.MouseLook)) SetMouseLook(!MouseLook);
+        // A finger on the screen: the player plays by touch now.
+        if (Captured && TouchBegan(state)) SetMouseLook(false);
+
+        var want = MouseLook && !covered && InPlay?.Invoke() != false;
+        var captured = want && state.PointerLocked;
+        Apply(want);
+        if (captured && !_skipMotion)
+        {
+            var scale = MouseSettings.DegreesPerPixel * _speed * GameConstant.zoomSensitivity;
+            var up = -state.MouseDelta.Y * scale;
+            Look?.TurnBy(state.MouseDelta.X * scale, _invertY ? -up : up);
+        }
+        if (captured) _skipMotion = false;
+        else _skipMotion = true;
+        Captured = captured;
 
         var fire = map.GetButton(InputTable.Fire) || map.GetAxisRaw(InputTable.RightTrigger) > 0.1f
                    || (captured && state.IsMouseDown(MouseButton.Left));
@@ -91,5 +106,19 @@ public sealed class DesktopAccelerators : Component
         if (covered) return;
         if (map.GetButtonDown(InputTable.Zoom) || triggerPressed || (captured && state.WasMousePressed(MouseButton.Right)))
             Input.onClickZoom();
+    }
+
+    private void Apply(bool capture)
+    {
+        if (Look == null) return;
+        Look.PointerLockWanted = capture;
+        Look.Unsmoothed = capture;
+    }
+
+    private static bool TouchBegan(InputState state)
+    {
+        for (var i = 0; i < state.PointerCount; i++)
+            if (state.GetPointer(i).Phase == PointerPhase.Began) return true;
+        return false;
     }
 }

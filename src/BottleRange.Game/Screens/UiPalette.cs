@@ -29,6 +29,8 @@ public static class UiPalette
     public static readonly ColorF Muted = new(0.62f, 0.68f, 0.76f);
     public static readonly ColorF Gold = new(1f, 0.8f, 0.22f);
     public static readonly ColorF OnPrimary = new(0.1f, 0.07f, 0.03f);
+    /// <summary>A star not (yet) earned: darker than a slate button, lighter than an inset.</summary>
+    public static readonly ColorF StarUnlit = new(0.19f, 0.23f, 0.31f);
 
     /// <summary>The darker rim a button of this colour gets.</summary>
     public static ColorF Rim(ColorF c) => new(c.R * 0.55f, c.G * 0.55f, c.B * 0.55f, c.A);

@@ -23,6 +23,13 @@ public static class PrefKeys
     /// <summary>0 (or absent) auto, 1 low (no multisampling), 2 high; read when the window opens.</summary>
     public const string RenderQuality = "RenderQuality";
 
+    /// <summary>Mouse-look on the desktop: 0 off, anything else (or absent) on.</summary>
+    public const string MouseLook = "MouseLook";
+    /// <summary>Float: the mouse-look speed factor, on the settings slider's scale.</summary>
+    public const string MouseSpeed = "MouseSpeed";
+    /// <summary>1 turns the view down when the mouse moves up (mouse-look only).</summary>
+    public const string InvertY = "InvertY";
+
     public const int GunCount = 6;
 
     private static readonly string[] GunKeys = MakeGunKeys();

@@ -39,6 +39,10 @@ public sealed class CameraLook : Component
     public bool ThirdPerson;
     /// <summary>The control scheme captures the pointer (mouse-look). Never set while the touch scheme is in use.</summary>
     public bool PointerLockWanted;
+    /// <summary>The camera follows the aim at once, without easing (mouse-look: the view stops when the mouse stops).</summary>
+    public bool Unsmoothed;
+
+    private float _turnYaw, _turnPitch;
 
     public Quaternion TargetRotation => _target;
 
@@ -66,6 +70,16 @@ public sealed class CameraLook : Component
         Transform.Rotation = _target;
     }
 
+    /// <summary>
+    /// Turns the aim by degrees this frame, besides the look input: the mouse's raw motion, which
+    /// the touch path's speed, time scale and easing never touch.
+    /// </summary>
+    public void TurnBy(float yawDegrees, float pitchDegrees)
+    {
+        if (float.IsFinite(yawDegrees)) _turnYaw += yawDegrees;
+        if (float.IsFinite(pitchDegrees)) _turnPitch += pitchDegrees;
+    }
+
     /// <summary>A look that is switched off or gone (its scene left) gives the pointer back.</summary>
     protected override void OnDisable() => Engine.Input.PointerLocked = false;
 
@@ -77,6 +91,7 @@ public sealed class CameraLook : Component
         if (timeScale <= 0f || smoothDt <= 0f)
         {
             Engine.Input.PointerLocked = false;
+            _turnYaw = _turnPitch = 0f;
             return;
         }
         Engine.Input.PointerLocked = PointerLockWanted;
@@ -97,6 +112,9 @@ public sealed class CameraLook : Component
             Yaw += dx;
             Pitch += InvertVertical ? -dy : dy;
         }
+        Yaw += _turnYaw;
+        Pitch += _turnPitch;
+        _turnYaw = _turnPitch = 0f;
         // Close to the upper limit the kick is taken into the aim at once, so it is not lost to the limit.
         if (PitchMax - dy < RecoilY) { Pitch += RecoilY; RecoilY = 0f; }
         if (YawMax - dx < RecoilX) { Yaw += RecoilX; RecoilX = 0f; }
@@ -110,7 +128,7 @@ public sealed class CameraLook : Component
         if (!ThirdPerson)
         {
             Quaternion next;
-            if (Player == null || Player.SecondsSinceMoved > 0.1f)
+            if (!Unsmoothed && (Player == null || Player.SecondsSinceMoved > 0.1f))
             {
                 var factor = MathF.Min(1f, smoothing * smoothDt * 60f / timeScale);
                 if (!float.IsFinite(factor)) factor = 1f;

@@ -25,6 +25,8 @@ public sealed class WeaponViewModel : Component
     public float KickBack = 0.06f;
     public float KickPitch = 7f;
     public float FlashSeconds = 0.05f;
+    /// <summary>The effects' clock factor (slow motion), read each frame; null runs on game time.</summary>
+    public Func<float>? Clock;
 
     public bool Hidden { get; private set; }
 
@@ -59,7 +61,7 @@ public sealed class WeaponViewModel : Component
 
     protected override void Update()
     {
-        var dt = Engine.Time.DeltaTime;
+        var dt = Engine.Time.DeltaTime * (Clock?.Invoke() ?? 1f);
         if (dt <= 0f) return;
         _kick = MathF.Max(0f, _kick - dt * 8f);
         if (_flashLeft > 0f)

@@ -22,6 +22,8 @@ namespace BottleRange.Benchmarks;
 ///     capped       the same held to the played frame rate, for the CPU it leaves idle;
 ///     real range   the range with its spawners, a minute of game time, alternating with bare;
 ///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
+///     breaks       ten bottles a second breaking in front of the real range, beside the same
+///                  range without breaks in turns (also alone: --bench-child breaks);
 ///   busiest level  the levels-mode level with the most in view, in play in a window of its own,
 ///                  beside the bare program, and with its HUD shown and hidden in turns;
 ///   headless       the longest level run out and the bot through all thirty, on the null backend;
@@ -69,6 +71,7 @@ public static class Bench
     public static int RunChild(string what, TextWriter output)
     {
         if (what == SoakBench.ChildName) return SoakBench.Run(output);
+        if (what == BreakBench.Name) return BreakBench.RunAlone(output);
         if (what != "game-start")
         {
             Console.Error.WriteLine($"bottle-range: unknown benchmark part {what}");
@@ -145,6 +148,7 @@ public static class Bench
         CappedRange(report, host);
         RealRange(report, host, bare);
         Spread(report, host, bare, steadyFrame);
+        BreakBench.Run(report, host);
     }
 
     /// <summary>The steady 200-bottle range beside the bare program; returns the game's median frame.</summary>

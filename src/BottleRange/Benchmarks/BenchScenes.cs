@@ -15,18 +15,27 @@ public static class BenchScenes
 {
     public const int SteadyBottles = 200;
     public const int SpreadBottles = 5000;
-    public const int Steady = 0, RealRange = 1, Spread = 2;
+    public const int Steady = 0, RealRange = 1, Spread = 2, Breaks = 3;
 
     public static BuildList Create() => new BuildList()
         .Add(new Scene("BenchRange", e => GamePlayScene.BuildBenchRange(e, SteadyBottles)))
         .Add(new Scene("BenchRealRange", BuildRealRange))
-        .Add(new Scene("BenchSpread", e => BuildSpread(e, SpreadBottles)));
+        .Add(new Scene("BenchSpread", e => BuildSpread(e, SpreadBottles)))
+        .Add(new Scene("BenchBreaks", BuildBreaks));
+
+    /// <summary>The real range with a break burst in front of the player: ten bottles a second.</summary>
+    public static void BuildBreaks(EngineHost e)
+    {
+        var factory = BuildRealRangeWith(e);
+        e.CreateObject(nameof(BreakBurst)).AddComponent<BreakBurst>().Bottles = factory.Templates;
+    }
 
     /// <summary>The free-play range as a player finds it: the bench and the thrower making and removing bottles.</summary>
-    public static void BuildRealRange(EngineHost e)
+    public static void BuildRealRange(EngineHost e) => BuildRealRangeWith(e);
+
+    private static BottleFactory BuildRealRangeWith(EngineHost e)
     {
-        GamePlayScene.BuildBenchRange(e, 0);
-        var factory = new BottleFactory(e);
+        var factory = GamePlayScene.BuildBenchRange(e, 0);
         var bench = e.CreateObject("BenchSpawner").AddComponent<BenchBottleControler>();
         bench.bottles = factory.Templates;
         // The steady range already has the bench and its removal trigger; this is the bench's path.
@@ -38,6 +47,7 @@ public static class BenchScenes
         var thrower = e.CreateObject("ThrowSpawner").AddComponent<BottleThrowController>();
         thrower.bottles = factory.Templates;
         thrower.waypoint = RangeWorld.ThrowLanes(e);
+        return factory;
     }
 
     /// <summary>
@@ -46,8 +56,7 @@ public static class BenchScenes
     /// </summary>
     public static void BuildSpread(EngineHost e, int total)
     {
-        GamePlayScene.BuildBenchRange(e, SteadyBottles);
-        var factory = new BottleFactory(e);
+        var factory = GamePlayScene.BuildBenchRange(e, SteadyBottles);
         var rnd = new Random(5);
         for (var i = SteadyBottles; i < total; i++)
         {

@@ -32,7 +32,16 @@ public sealed class ScriptRunner
     {
         foreach (var line in lines)
         {
-            Execute(line);
+            try
+            {
+                Execute(line);
+            }
+            catch (Exception e) when (e is not ScriptException)
+            {
+                // The game itself threw (in a handler a line called, or in the frames it stepped):
+                // the run ends on this line, with the game's message and its stack kept for the log.
+                throw new ScriptException(line.Number, $"{line.Command} failed: {e.Message}", e);
+            }
             if (Quit || _game.Engine.Platform.QuitRequested) return;
         }
     }
@@ -56,8 +65,8 @@ public sealed class ScriptRunner
             case "key": _game.Key(KeyArg(line)); break;
             case "keydown": _game.KeyDown(KeyArg(line)); _game.Frame(); break;
             case "keyup": _game.KeyUp(KeyArg(line)); _game.Frame(); break;
-            case "set-int": Need(line, 2); _game.Prefs.SetInt(a[0], Int(line, 1)); break;
-            case "set-float": Need(line, 2); _game.Prefs.SetFloat(a[0], Float(line, 1)); break;
+            case "set-int": Need(line, 2); Store(line, () => _game.Prefs.SetInt(a[0], Int(line, 1))); break;
+            case "set-float": Need(line, 2); Store(line, () => _game.Prefs.SetFloat(a[0], Float(line, 1))); break;
             case "set": SetField(line); break;
             case "load":
             {
@@ -72,12 +81,13 @@ public sealed class ScriptRunner
             case "autoplay": Autoplay(line); break;
             case "screenshot":
                 Need(line, 1);
-                if (!_windowed) _out.WriteLine($"line {line.Number}: screenshot skipped (no window in a headless run)");
+                if (!_windowed) _game.Log.Write($"line {line.Number}: screenshot skipped (no window in a headless run)");
                 else if (ScriptPaths.Screenshot(line, a[0]) is var path && !_game.Backend.Screenshot(path))
                     Fail(line, $"could not save a screenshot to {a[0]}: {_game.Backend.LastScreenshotProblem ?? "no picture"}");
                 break;
             case "dump": _out.WriteLine(StateDump.Json(_game.Engine)); break;
             case "widgets": _out.WriteLine(WidgetsJson.Json(_game.Engine)); break;
+            case "targets": _out.WriteLine(TargetsJson.Json(_game.Engine)); break;
             case "quit": Quit = true; break;
             default: Fail(line, $"unknown command \"{line.Command}\""); break;
         }
@@ -175,7 +185,11 @@ public sealed class ScriptRunner
     {
         if (ScriptCalls.WhyNotCallable(m) is { } why) Fail(line, $"{m.DeclaringType?.Name}.{m.Name} cannot be called from a script: {why}");
         try { m.Invoke(target, null); }
-        catch (TargetInvocationException e) { Fail(line, $"{m.DeclaringType?.Name}.{m.Name} failed: {e.InnerException?.Message}"); }
+        catch (TargetInvocationException e)
+        {
+            var cause = e.InnerException ?? e;
+            throw new ScriptException(line.Number, $"{m.DeclaringType?.Name}.{m.Name} failed: {cause.Message}", cause);
+        }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or MemberAccessException or ArgumentException)
         {
             Fail(line, $"{m.DeclaringType?.Name}.{m.Name} cannot be called from a script: {e.Message}");
@@ -195,6 +209,13 @@ public sealed class ScriptRunner
         float? seconds = line.Args.Count > 0 ? Float(line, 0, min: 0) : null;
         if (_game.ActiveScene != SceneIds.GamePlay) Fail(line, $"autoplay needs the gameplay screen (scene {SceneIds.GamePlay}); the active scene is {_game.ActiveScene}");
         _out.WriteLine(Game.Play.Bot.Autoplay.Play(_game, seconds).ToString());
+    }
+
+    /// <summary>A write the store refuses (a key beyond its limits) is the script's error, not a crash.</summary>
+    private static void Store(ScriptLine line, Action write)
+    {
+        try { write(); }
+        catch (ArgumentException e) { Fail(line, e.Message); }
     }
 
     private static Key KeyArg(ScriptLine line)

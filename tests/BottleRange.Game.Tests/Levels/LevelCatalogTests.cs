@@ -142,4 +142,29 @@ public sealed class LevelCatalogTests : IDisposable
     }
 
     private static LevelCatalog GameContentOf(GameHost host) => Game.Content.GameContent.Levels;
+
+    [Fact]
+    public void A_level_at_the_limits_is_read_and_built_at_once_with_every_bottle()
+    {
+        // Level 1's own standing bottles plus full rows, up to the bottle limit; the prop limit of rocks.
+        var good = File.ReadAllText(LevelPath(1));
+        var standing = System.Text.Json.Nodes.JsonNode.Parse(good)!["layout"]!["standing"]?.AsArray().Count ?? 0;
+        var rows = (LevelLimits.MaxBottles - standing) / 30;
+        var r = "[" + string.Join(",", Enumerable.Range(0, rows).Select(i => $"{{ \"from\": [-10, 1, {20 + i}], \"to\": [10, 1, {20 + i}], \"count\": 30 }}")) + "]";
+        var p = "[" + string.Join(",", Enumerable.Range(0, LevelLimits.MaxProps).Select(i => $"{{ \"kind\": \"rock\", \"at\": [{-40 + i % 80}, 0, {45 + i / 80}] }}")) + "]";
+        File.WriteAllText(LevelPath(1), LevelFileErrorTests.Edit(LevelFileErrorTests.Edit(good, "layout.rows", r), "layout.props", p));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var catalog = LevelCatalog.Load(_dir);
+        Assert.Empty(catalog.Errors);
+        using var host = GameHost.Boot(new BootOptions { StartScene = SceneIds.MainMenu, Settings = new GameSettings { ContentDir = _dir, Levels = catalog } });
+        GameConstant.currentMode = ModeIds.NormalMode;
+        GameConstant.SelectedLevel = 1;
+        host.Engine.Scenes.LoadScene(SceneIds.GamePlay);
+        host.Frames(3);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"{clock.ElapsedMilliseconds} ms");
+        var glass = host.Engine.Objects.Count(o => o.Tag == BottleTags.Glass && o.ActiveInHierarchy);
+        Assert.True(glass >= standing + rows * 30, $"{glass} bottles");
+    }
 }

@@ -8,7 +8,7 @@ public sealed class LevelFileErrorTests
 {
     private const string File = "content/levels/level03.json";
 
-    private const string GoodLevel = """
+    internal const string GoodLevel = """
         {
           "level": 3, "name": "test",
           "post": { "position": [100, 0, 200], "facing": 30 },
@@ -50,7 +50,56 @@ public sealed class LevelFileErrorTests
         { "level", "\"three\"", "level", "must be a whole number" },
         { "environment.sky", "\"purple\"", "environment.sky", "must be one of" },
         { "environment.fog", "{ \"start\": 50, \"end\": 20 }", "environment.fog.end", "beyond the fog's start" },
+        // The limits of one file: checked before anything is built.
+        { "layout.rows", Many(LevelLimits.MaxRows + 1, "{ \"from\": [-2, 1, 10], \"to\": [2, 1, 10], \"count\": 2 }"), "layout.rows", $"holds {LevelLimits.MaxRows + 1} entries; a layout takes at most {LevelLimits.MaxRows}" },
+        { "layout.props", Many(LevelLimits.MaxProps + 1, "{ \"kind\": \"rock\", \"at\": [3, 0, 20] }"), "layout.props", $"a layout takes at most {LevelLimits.MaxProps}" },
+        { "layout.standing", Many(LevelLimits.MaxEntries + 1, "{ \"at\": [0, 1, 8] }"), "layout.standing", $"a layout takes at most {LevelLimits.MaxEntries}" },
+        { "layout.rows", Many(LevelLimits.MaxBottles / 30 + 1, "{ \"from\": [-2, 1, 10], \"to\": [2, 1, 10], \"count\": 30 }"), "layout", $"bottles from the start (standing, in rows and on wheels); a layout takes at most {LevelLimits.MaxBottles}" },
+        { "layout.benches.0.path", "[" + string.Join(",", Enumerable.Repeat("[0, 1, 10]", LevelLimits.MaxPathPoints + 1)) + "]", "layout.benches[0].path", $"a path takes at most {LevelLimits.MaxPathPoints}" },
     };
+
+    private static string Many(int n, string entry) => "[" + string.Join(",", Enumerable.Repeat(entry, n)) + "]";
+
+    [Theory]
+    [InlineData("environment.sky")]
+    [InlineData("name")]
+    public void A_huge_text_in_a_field_is_quoted_cut_short(string path)
+    {
+        var huge = new string('q', 5_000_000);
+        var json = path == "name"
+            ? Edit(GoodLevel, "environment.sky", "\"purple\"").Replace("\"environment\"", $"\"{huge}\":1,\"environment\"")
+            : Edit(GoodLevel, path, $"\"{huge}\"");
+        var e = Assert.Throws<LevelDataException>(() => LevelFileReader.ReadLevel(json, File, 3));
+        Assert.StartsWith($"{File}: level 3: field \"", e.Message);
+        Assert.Contains("(5000000 characters)", e.Message);
+        Assert.True(e.Message.Length < 800, $"{e.Message.Length} characters");
+    }
+
+    [Fact]
+    public void A_layout_at_every_limit_reads_and_builds_in_a_blink()
+    {
+        var rows = Many(LevelLimits.MaxBottles / 30, "{ \"from\": [-10, 1, 20], \"to\": [10, 1, 20], \"count\": 30 }");
+        var props = Many(LevelLimits.MaxProps, "{ \"kind\": \"rock\", \"at\": [30, 0, 40] }");
+        var json = Edit(Edit(Edit(GoodLevel, "layout.rows", rows), "layout.props", props), "layout.standing", "[]");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var level = LevelFileReader.ReadLevel(json, File, 3);
+        Assert.Equal(LevelLimits.MaxBottles / 30, level.Layout.Rows.Count);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{clock.ElapsedMilliseconds} ms");
+    }
+
+    [Theory]
+    // the broken text, the line it is on (counted from 1)
+    [InlineData("{\n  \"level\": 3,\n  \"name\": oops\n}", 3)]
+    [InlineData("{ \"level\": 3, }x", 1)]
+    [InlineData("{\n\n\n\n\n\n\n\n\n  \"level\" 3\n}", 10)]
+    public void A_json_error_gives_one_line_number_and_the_right_one(string text, int line)
+    {
+        var e = Assert.Throws<LevelDataException>(() => LevelFileReader.ReadLevel(text, File, 3));
+        Assert.Contains($"(line {line}: ", e.Message);
+        Assert.DoesNotContain("LineNumber", e.Message);
+        Assert.DoesNotContain("BytePosition", e.Message);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(e.Message, "[Ll]ine"));
+    }
 
     [Theory]
     [MemberData(nameof(BadLevels))]

@@ -24,6 +24,13 @@ public class GunCatalogTests
     [InlineData("""{ "weapons": [] }""", "guns: expected a list")]
     [InlineData("""{ "guns": [] }""", "guns: the list is empty")]
     [InlineData("""{ "guns": [ """, "not valid JSON")]
+    [InlineData("""{ "guns": [ { "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0, "muzzle": [0, 0.03] } ] }""", "guns[0].muzzle: expected [x, y, z]")]
+    [InlineData("""{ "guns": [ { "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0, "muzzle": [0, 0.03, "tip"] } ] }""", "guns[0].muzzle: expected [x, y, z]")]
+    [InlineData("""{ "guns": [ { "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0, "muzzle": [0, 0.03, -9] } ] }""", "guns[0].muzzle: expected [x, y, z], each from -2 to 2")]
+    [InlineData("""{ "guns": [ { "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0, "muzzle": "front" } ] }""", "guns[0].muzzle: expected [x, y, z]")]
+    [InlineData("""{ "guns": [ { "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0, "viewKick": -1 } ] }""", "guns[0].viewKick: expected a number from 0")]
+    [InlineData("""{ "guns": [ { "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0, "kickBack": 2 } ] }""", "guns[0].kickBack: expected a number from 0 to 0.5")]
+    [InlineData("""{ "guns": [ { "name": "P", "model": "pistol", "fireRate": 2, "magazine": 6, "reloadTime": 1, "damage": 1, "spread": 0, "scopeZoom": 2, "price": 0, "flash": 1e400 } ] }""", "guns[0].flash: expected a number")]
     public void Bad_gun_data_is_reported_with_the_file_and_the_field(string json, string expected)
     {
         var error = Assert.Throws<GunDataException>(() => GunCatalog.Parse(json, "content/guns.json"));
@@ -106,7 +113,7 @@ public class BrokenGunFileTests : IDisposable
     [Fact]
     public void The_built_in_guns_are_the_shipped_guns()
     {
-        static object Shape(GunSpec g) => (g.Name, g.Model, g.FireRate, g.Magazine, g.ReloadTime, g.Damage, g.Spread, g.ScopeZoom, g.Recoil, g.MaxAmmo, g.Range, g.Pellets, g.Price);
+        static object Shape(GunSpec g) => (g.Name, g.Model, g.FireRate, g.Magazine, g.ReloadTime, g.Damage, g.Spread, g.ScopeZoom, g.Recoil, g.MaxAmmo, g.Range, g.Pellets, g.Price, g.Muzzle, g.KickBack, g.KickPitch, g.ViewKick, g.Flash);
         Assert.Equal(GunCatalog.Load(GunCatalog.DefaultPath).Select(Shape), BuiltInGuns.All.Select(Shape));
     }
 

@@ -138,7 +138,7 @@ public class InputControlTests
     }
 
     [Fact]
-    public void Mouse_look_captures_the_pointer_drops_the_first_motion_and_turns_by_touch_pad_pixels()
+    public void Mouse_look_captures_the_pointer_drops_the_first_motion_and_turns_by_raw_pixels_at_once()
     {
         using var range = new RangeHost(sensitivity: 0.1f);
         var host = range.Host;
@@ -152,7 +152,9 @@ public class InputControlTests
         Assert.Equal(0f, range.Look.Yaw);
         host.Engine.Input.MouseDelta = new Vector2(30, 0);
         host.Frame();
-        Assert.Equal(3f, range.Look.Yaw, 3);
+        // The touch path's stored sensitivity (0.1, which also eases the camera) plays no part.
+        Assert.Equal(30 * MouseSettings.DegreesPerPixel, range.Look.Yaw, 3);
+        Assert.True(Quaternion.Dot(range.Look.TargetRotation, range.Look.Transform.Rotation) > 0.99999f);
 
         host.Engine.Input.SetMouseButton(MouseButton.Left, true);
         host.Frame();

@@ -45,6 +45,46 @@ public class PooledRangeTests
     }
 
     [Fact]
+    public void Bottles_breaking_twice_a_second_with_their_shards_splash_and_markers_allocate_nothing()
+    {
+        var e = RealRange();
+        Frames(e, 120);
+        var breaks = e.FindComponent<Game.Play.Feel.GlassBreaks>()!;
+        var markers = e.FindComponent<Game.Play.Feel.HitMarkers>()!;
+        // Two full rounds of every pool first: the pools are made with the scene, so this only warms the code.
+        BreakEvery(e, 30, 240);
+        var shownBefore = breaks.Shown;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        BreakEvery(e, 30, 60 * 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // As many as the spawners bring: about one and a half a second.
+        Assert.InRange(breaks.Shown - shownBefore, 60, 120);
+        Assert.True(breaks.Glass!.AliveCount >= Game.Play.Feel.GlassBreaks.ShardsPerBreak, $"{breaks.Glass.AliveCount} shards alive");
+        Assert.True(markers.PopupsShown > 0 || markers.MarkerShown);
+    }
+
+    /// <summary>Frames of the range, breaking a whole bottle every <paramref name="every"/> frames as a hit would.</summary>
+    private static void BreakEvery(EngineHost e, int every, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (i % every == 0)
+            {
+                var renderers = e.Renderers;
+                for (var k = 0; k < renderers.Count; k++)
+                {
+                    var target = renderers[k].GameObject.GetComponent<BreakableTarget>();
+                    if (target is not { Broken: false } || !renderers[k].Visible) continue;
+                    target.ApplyDamage(5f);
+                    break;
+                }
+            }
+            e.Step(1f / 60f);
+            e.Input.BeginFrame();
+        }
+    }
+
+    [Fact]
     public void A_broken_bottle_comes_back_whole_with_one_mover_on_its_new_path_and_the_old_destroy_forgotten()
     {
         var e = RealRange();

@@ -10,13 +10,14 @@ namespace BottleRange.Game.Tests.Scripting;
 /// </summary>
 public class BadInputTests
 {
-    private const int Ok = 0, ScriptFailed = 1, BadArguments = 2, NoDisplay = 3;
+    private const int Ok = 0, ScriptFailed = 1, BadArguments = 2, NoDisplay = 3, SaveFailed = 5;
 
     /// <param name="Args">The command line, with {dir} for a fresh folder of the case's own.</param>
     /// <param name="Codes">The exit codes that count as right (a windowed run may find no display).</param>
-    /// <param name="Message">Text the one message holds, on standard error for a failure, in the log otherwise.</param>
+    /// <param name="Message">Text the one message holds: the run's own line on standard error for a failure, a log line (also on standard error) otherwise.</param>
+    /// <param name="OnStdout">The message is tool output (a dump), which goes to standard output alone.</param>
     private sealed record Case(string[] Args, string Script, int[] Codes, string Message,
-        Action<string>? Setup = null, Action<string>? Check = null, Dictionary<string, string>? Env = null);
+        Action<string>? Setup = null, Action<string>? Check = null, Dictionary<string, string>? Env = null, bool OnStdout = false);
 
     private static readonly string[] Headless = ["--headless", "--script", "-"];
     private static string[] InFolder(params string[] more) => [.. Headless, "--data-dir", "{dir}/data", .. more];
@@ -65,10 +66,10 @@ public class BadInputTests
         ["key A,B"] = new(Headless, "key A,B", [ScriptFailed], "unknown key \"A,B\""),
         ["call a generic method"] = new(Headless, "load 1\ncall Backdrop.GetComponent", [ScriptFailed], "line 2: Component.GetComponent cannot be called from a script"),
         ["call a getter handing out a reference"] = new(Headless, "load 5\ncall Dust.get_Particles", [ScriptFailed], "cannot be called from a script: it returns"),
-        ["dump a huge stored float"] = new(Headless, "set-float K 1e30\ndump", [Ok], "\"K\":1E+30"),
-        ["dump a huge clock"] = new(Headless, "set timer 1e30\ndump", [Ok], "\"timer\":1E+30"),
+        ["dump a huge stored float"] = new(Headless, "set-float K 1e30\ndump", [Ok], "\"K\":1E+30", OnStdout: true),
+        ["dump a huge clock"] = new(Headless, "set timer 1e30\ndump", [Ok], "\"timer\":1E+30", OnStdout: true),
         ["dump floats as the shortest text that reads back the same"] = new(Headless,
-            "set-float A 16777216\nset-float B 1e-30\nset-float C 0.1\ndump", [Ok], "\"A\":16777216,\"B\":1E-30,\"C\":0.1}"),
+            "set-float A 16777216\nset-float B 1e-30\nset-float C 0.1\ndump", [Ok], "\"A\":16777216,\"B\":1E-30,\"C\":0.1}", OnStdout: true),
         ["stored NaN reads as absent"] = new(InFolder(), "expect float Sensitivity 0\nexpect int CurrentCash 5", [Ok], "\"Sensitivity\" held no finite number",
             Setup: d => WritePrefs(d, "prefs.json", """{"format":1,"entries":{"CurrentCash":{"i":5},"Sensitivity":{"f":"NaN"}}}""")),
         ["stored 1e400 reads as absent"] = new(InFolder(), "expect float MasterVolume 0", [Ok], "\"MasterVolume\" held no finite number",
@@ -86,6 +87,23 @@ public class BadInputTests
             Setup: d => File.WriteAllText(Path.Combine(d, "s.txt"), "frames 1\nclick \"Play\n")),
         ["a huge name is cut, not echoed whole"] = new(Headless, "click " + new string('x', 1 << 20), [ScriptFailed], "… (cut)"),
         ["a huge unknown command is cut"] = new(Headless, new string('w', 1 << 20), [ScriptFailed], "… (cut)"),
+        ["set-int with a key longer than the store takes"] = new(InFolder(), "set-int CurrentCash 9\nset-int " + new string('k', 17 << 20) + " 1", [ScriptFailed],
+            $"line 2: a stored key is at most {PreferenceLimits.MaxKeyLength} characters",
+            Check: d => Assert.Equal(9, new FilePreferenceStore(Path.Combine(d, "data"), _ => { }).GetInt("CurrentCash"))),
+        ["a script on standard input over the size limit"] = new(Headless, "frames 1\n" + new string('#', 64 << 20), [BadArguments],
+            "cannot read script (standard input): it is larger than 67108864 bytes"),
+        ["a script file over the size limit"] = new(["--headless", "--script", "{dir}/big.txt"], "", [BadArguments],
+            "cannot read script {dir}/big.txt: it is larger than 67108864 bytes",
+            Setup: d => File.WriteAllText(Path.Combine(d, "big.txt"), "frames 1\n" + new string('#', 64 << 20))),
+        ["the final save fails: one line and its own exit code"] = new(InFolder(), "set-int CurrentCash 123", [SaveFailed],
+            "the progress of this run could not be saved to {dir}/data/prefs.json",
+            // Every save goes through the backup first; a folder where it must go makes every save fail.
+            Setup: d =>
+            {
+                WritePrefs(d, "prefs.json", """{"format":1,"entries":{"CurrentCash":{"i":5}}}""");
+                Directory.CreateDirectory(Path.Combine(d, "data", "prefs.json.bak", "in-the-way"));
+            },
+            Check: d => Assert.Equal("""{"format":1,"entries":{"CurrentCash":{"i":5}}}""", File.ReadAllText(Prefs(d)))),
     };
 
     public static TheoryData<string> Cases()
@@ -125,7 +143,7 @@ public class BadInputTests
             var message = c.Message.Replace("{dir}", dir);
 
             Assert.True(c.Codes.Contains(run.Code), $"exit {run.Code}\n{run.Stderr}");
-            if (run.Code is ScriptFailed or BadArguments)
+            if (run.Code is ScriptFailed or BadArguments or SaveFailed)
             {
                 var line = Assert.Single(run.ErrorLines);
                 Assert.Contains(message, line);
@@ -133,7 +151,9 @@ public class BadInputTests
             }
             else
             {
-                Assert.Single(run.Stdout.Split('\n'), l => l.Contains(message));
+                var (here, notThere) = c.OnStdout ? (run.Stdout, run.Stderr) : (run.Stderr, run.Stdout);
+                Assert.Single(here.Split('\n'), l => l.Contains(message));
+                Assert.DoesNotContain(message, notThere);
             }
             Assert.DoesNotContain("Unhandled exception", run.Stderr);
             c.Check?.Invoke(dir);
@@ -164,7 +184,7 @@ public class BadInputTests
             Assert.Equal(0, p.ExitCode);
             Assert.DoesNotContain("{\"scene\"", rest); // it stopped inside the frames, not after them
             Assert.Equal(4321, new FilePreferenceStore(dir, _ => { }).GetInt("CurrentCash"));
-            Assert.Equal("", await stderr);
+            Assert.DoesNotContain("bottle-range:", await stderr);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -48,13 +48,14 @@ public static class GunCatalog
     }
 
     private static readonly string[] Fields =
-        ["name", "model", "fireRate", "magazine", "reloadTime", "damage", "spread", "scopeZoom", "recoil", "maxAmmo", "range", "pellets", "price"];
+        ["name", "model", "fireRate", "magazine", "reloadTime", "damage", "spread", "scopeZoom", "recoil", "maxAmmo", "range", "pellets", "price",
+         "muzzle", "kickBack", "kickPitch", "viewKick", "flash"];
 
     public static IReadOnlyList<GunSpec> Parse(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e) { throw new GunDataException($"{source}: not valid JSON ({e.Message})"); }
+        catch (JsonException e) { throw new GunDataException($"{source}: not valid JSON ({JsonErrorText.Of(e)})"); }
         catch (ArgumentException e) { throw new GunDataException($"{source}: not valid JSON ({e.Message})"); }
         using (doc)
         {
@@ -79,7 +80,7 @@ public static class GunCatalog
                         throw new GunDataException($"{at}.{Cut(field.Name)}: unknown field (known: {string.Join(", ", Fields)})");
                 var model = Text(g, at, "model");
                 if (Array.IndexOf(Models, model) < 0)
-                    throw new GunDataException($"{at}.model: \"{model}\" is not one of {string.Join(", ", Models)}");
+                    throw new GunDataException($"{at}.model: \"{ValueText.Cut(model)}\" is not one of {string.Join(", ", Models)}");
                 guns.Add(new GunSpec
                 {
                     Name = Text(g, at, "name"),
@@ -95,6 +96,11 @@ public static class GunCatalog
                     Range = Number(g, at, "range", 1f, 10000f, 200f),
                     Pellets = Whole(g, at, "pellets", 1, 64, 1),
                     Price = Whole(g, at, "price", 0, int.MaxValue),
+                    Muzzle = Point(g, at, "muzzle", 2f, Defaults.Muzzle),
+                    KickBack = Number(g, at, "kickBack", 0f, 0.5f, Defaults.KickBack),
+                    KickPitch = Number(g, at, "kickPitch", 0f, 45f, Defaults.KickPitch),
+                    ViewKick = Number(g, at, "viewKick", 0f, 15f, Defaults.ViewKick),
+                    Flash = Number(g, at, "flash", 0f, 1f, Defaults.Flash),
                 });
                 Whole(g, at, "price", 0, int.MaxValue, 0); // the gun shop's; checked here with the rest
 
@@ -105,6 +111,25 @@ public static class GunCatalog
                 throw new GunDataException($"{source}: guns: expected {Models.Length} guns, one per gun index, found {guns.Count}");
             return guns;
         }
+    }
+
+    private static readonly GunSpec Defaults = new() { Name = "", Model = "", FireRate = 1, Magazine = 1, ReloadTime = 0, Damage = 0, Spread = 0, ScopeZoom = 1 };
+
+    /// <summary>A point as [x, y, z], each within ±<paramref name="limit"/>.</summary>
+    private static System.Numerics.Vector3 Point(JsonElement g, string at, string field, float limit, System.Numerics.Vector3 fallback)
+    {
+        if (!g.TryGetProperty(field, out var v)) return fallback;
+        Span<float> xyz = stackalloc float[3];
+        var n = 0;
+        if (v.ValueKind == JsonValueKind.Array)
+            foreach (var item in v.EnumerateArray())
+            {
+                if (n == 3 || item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out var f) || !float.IsFinite(f) || MathF.Abs(f) > limit) { n = -1; break; }
+                xyz[n++] = f;
+            }
+        if (n != 3)
+            throw new GunDataException(string.Create(CultureInfo.InvariantCulture, $"{at}.{field}: expected [x, y, z], each from {-limit} to {limit}, found {Cut(v.GetRawText())}"));
+        return new System.Numerics.Vector3(xyz[0], xyz[1], xyz[2]);
     }
 
     private static string Cut(string text) => text.Length <= 60 ? text : text[..60] + "…";

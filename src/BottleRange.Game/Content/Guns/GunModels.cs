@@ -22,28 +22,21 @@ public static class GunModels
     public static readonly Material Lens = new("scope lens", new ColorF(0.12f, 0.2f, 0.34f)) { Gloss = 1f };
     public static readonly Material Skin = new("hand skin", new ColorF(0.86f, 0.64f, 0.5f)) { Gloss = 0.1f };
     public static readonly Material Sleeve = new("sleeve", new ColorF(0.28f, 0.33f, 0.2f));
-    public static readonly Material Flash = new("muzzle flash", new ColorF(1f, 0.8f, 0.35f, 0.9f)) { Unlit = true };
-
-    /// <summary>
-    /// Where the barrel ends, in the model's local space: the muzzle flash and the shot start
-    /// there. This is the one place a gun's muzzle point is kept.
-    /// </summary>
-    public static Vector3 MuzzleOf(string model) => GunShapes.For(model).Muzzle;
 
     /// <summary>The model's meshes, one per material (for measuring and for tools).</summary>
     public static GunShape ShapeOf(string model) => GunShapes.For(model);
 
     /// <summary>
-    /// Builds the model under <paramref name="parent"/> and returns the muzzle's local position.
+    /// Builds the model under <paramref name="parent"/>. Where its barrel ends is data, the gun's
+    /// <see cref="GunSpec.Muzzle"/>: a reshaped barrel moves that point with it.
     /// Without <paramref name="withHand"/> the gun stands alone (the shop's showcase).
     /// </summary>
-    public static Vector3 Build(EngineHost e, string model, Transform parent, bool withHand = true)
+    public static void Build(EngineHost e, string model, Transform parent, bool withHand = true)
     {
         var shape = GunShapes.For(model);
         foreach (var (material, mesh) in shape.Parts) Part(e, parent, mesh, material);
         if (withHand)
             foreach (var (material, mesh) in GunShapes.Hand()) Part(e, parent, mesh, material);
-        return shape.Muzzle;
     }
 
     private static void Part(EngineHost e, Transform parent, Mesh mesh, Material m)

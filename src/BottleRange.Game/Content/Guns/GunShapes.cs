@@ -4,8 +4,8 @@ using static BottleRange.Game.Content.Guns.GunModels;
 
 namespace BottleRange.Game.Content.Guns;
 
-/// <summary>One gun's meshes (one per material) and the tip of its barrel, made once.</summary>
-public sealed record GunShape(string Model, IReadOnlyList<(Material material, Mesh mesh)> Parts, Vector3 Muzzle);
+/// <summary>One gun's meshes (one per material), made once. Where its barrel ends is the gun's data.</summary>
+public sealed record GunShape(string Model, IReadOnlyList<(Material material, Mesh mesh)> Parts);
 
 /// <summary>
 /// The six guns' shapes, part by part. Sizes are close to the real guns', in metres; the barrel
@@ -51,7 +51,7 @@ internal static class GunShapes
         k.Box(Blued, new Vector3(0, 0.0495f, -0.166f), new Vector3(0.004f, 0.006f, 0.006f));
         k.Box(Blued, new Vector3(0.0075f, 0.05f, 0.012f), new Vector3(0.006f, 0.007f, 0.008f));
         k.Box(Blued, new Vector3(-0.0075f, 0.05f, 0.012f), new Vector3(0.006f, 0.007f, 0.008f));
-        return new GunShape("pistol", k.Build("pistol"), new Vector3(0, 0.032f, -0.186f));
+        return new GunShape("pistol", k.Build("pistol"));
     }
 
     private static GunShape Revolver()
@@ -74,7 +74,7 @@ internal static class GunShapes
         k.Side(Wood, 0.034f, (0.005f, 0.0f), (0.036f, -0.004f), (0.062f, -0.09f), (0.047f, -0.106f), (0.016f, -0.101f), (0.0f, -0.04f));
         k.Guard(Blued, new Vector3(0, -0.008f, -0.026f), 0.017f, 0.003f);
         k.Box(Steel, new Vector3(0, -0.009f, -0.022f), new Vector3(0.005f, 0.016f, 0.005f), 12f);
-        return new GunShape("revolver", k.Build("revolver"), new Vector3(0, 0.034f, -0.245f));
+        return new GunShape("revolver", k.Build("revolver"));
     }
 
     private static GunShape Smg()
@@ -97,7 +97,7 @@ internal static class GunShapes
         k.Aperture(Blued, new Vector3(0, 0.08f, 0.06f), 0.007f, 0.0025f);
         k.Box(Blued, new Vector3(0, 0.069f, -0.185f), new Vector3(0.004f, 0.014f, 0.006f));
         k.Box(Steel, new Vector3(-0.027f, 0.045f, -0.1f), new Vector3(0.01f, 0.008f, 0.012f));
-        return new GunShape("smg", k.Build("smg"), new Vector3(0, 0.032f, -0.33f));
+        return new GunShape("smg", k.Build("smg"));
     }
 
     private static GunShape Rifle()
@@ -119,7 +119,7 @@ internal static class GunShapes
         k.Box(Steel, new Vector3(0, -0.013f, -0.028f), new Vector3(0.005f, 0.015f, 0.005f), 10f);
         k.Side(Polymer, 0.042f, (0.1f, 0.05f), (0.33f, 0.045f), (0.335f, -0.075f), (0.3f, -0.08f), (0.1f, 0.0f));
         k.Box(Blued, new Vector3(0, -0.015f, 0.338f), new Vector3(0.044f, 0.124f, 0.008f), -2f);
-        return new GunShape("rifle", k.Build("rifle"), new Vector3(0, 0.03f, -0.6f));
+        return new GunShape("rifle", k.Build("rifle"));
     }
 
     private static GunShape Shotgun()
@@ -148,7 +148,7 @@ internal static class GunShapes
         k.Box(Polymer, new Vector3(0, -0.03f, 0.338f), new Vector3(0.042f, 0.136f, 0.008f));
         k.Guard(Blued, new Vector3(0, -0.016f, -0.05f), 0.016f, 0.003f);
         k.Box(Steel, new Vector3(0, -0.018f, -0.047f), new Vector3(0.005f, 0.016f, 0.005f), 10f);
-        return new GunShape("shotgun", k.Build("shotgun"), new Vector3(0, 0.036f, -0.66f));
+        return new GunShape("shotgun", k.Build("shotgun"));
     }
 
     private static GunShape Sniper()
@@ -177,7 +177,7 @@ internal static class GunShapes
         k.Box(Blued, new Vector3(0, 0.067f, -0.13f), new Vector3(0.014f, 0.032f, 0.014f));
         k.Guard(Blued, new Vector3(0, -0.03f, 0.012f), 0.016f, 0.003f);
         k.Box(Steel, new Vector3(0, -0.032f, 0.014f), new Vector3(0.005f, 0.016f, 0.005f), 10f);
-        return new GunShape("sniper", k.Build("sniper"), new Vector3(0, 0.035f, -0.86f));
+        return new GunShape("sniper", k.Build("sniper"));
     }
 
     /// <summary>The right hand round the grip, fingers across its front, and the cuff of the sleeve.</summary>

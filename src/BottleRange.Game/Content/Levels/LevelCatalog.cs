@@ -79,7 +79,7 @@ public sealed class LevelCatalog
     {
         var name = Display(rel);
         string json;
-        try { json = File.ReadAllText(Path.Combine(contentDir, rel)); }
+        try { json = Engine.Storage.RegularFile.ReadAllText(Path.Combine(contentDir, rel), LevelLimits.MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add($"{name}: {subject}: cannot be read ({Reason(e)}); playing a plain layout");

@@ -18,5 +18,5 @@ public sealed class LevelDataException : Exception
     public string Field { get; }
 
     private static string Compose(string file, string subject, string field, string why) =>
-        field.Length == 0 ? $"{file}: {subject}: {why}" : $"{file}: {subject}: field \"{field}\" {why}";
+        ValueText.Line(field.Length == 0 ? $"{file}: {subject}: {why}" : $"{file}: {subject}: field \"{ValueText.Cut(field, 2 * ValueText.MaxQuoted)}\" {why}");
 }

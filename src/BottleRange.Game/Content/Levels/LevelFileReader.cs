@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -62,7 +63,7 @@ public static class LevelFileReader
     private static JsonDocument Parse(string json, LevelFileContext ctx)
     {
         try { return JsonDocument.Parse(json, JsonOptions); }
-        catch (JsonException e) { throw ctx.Error("", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}"); }
+        catch (JsonException e) { throw ctx.Error("", $"is not valid JSON ({JsonErrorText.Of(e)})"); }
     }
 
     private static PostSpec ReadPost(LevelNode n)
@@ -98,7 +99,7 @@ public static class LevelFileReader
         var reach = new ReachCheck(n, post, env);
 
         var standing = new List<StandingSpec>();
-        foreach (var (path, e) in n.List("standing"))
+        foreach (var (path, e) in n.List("standing", max: LevelLimits.MaxEntries))
         {
             var s = new LevelNode(n.Context, path, e);
             s.OnlyKnown("at", "kind", "on");
@@ -109,7 +110,7 @@ public static class LevelFileReader
         }
 
         var rows = new List<RowSpec>();
-        foreach (var (path, e) in n.List("rows"))
+        foreach (var (path, e) in n.List("rows", max: LevelLimits.MaxRows))
         {
             var r = new LevelNode(n.Context, path, e);
             r.OnlyKnown("from", "to", "count", "on");
@@ -120,7 +121,7 @@ public static class LevelFileReader
         }
 
         var benches = new List<BenchSpec>();
-        foreach (var (path, e) in n.List("benches"))
+        foreach (var (path, e) in n.List("benches", max: LevelLimits.MaxSpawners))
         {
             var b = new LevelNode(n.Context, path, e);
             b.OnlyKnown("path");
@@ -128,12 +129,12 @@ public static class LevelFileReader
         }
 
         var throws = new List<ThrowSpec>();
-        foreach (var (path, e) in n.List("throws"))
+        foreach (var (path, e) in n.List("throws", max: LevelLimits.MaxSpawners))
         {
             var t = new LevelNode(n.Context, path, e);
             t.OnlyKnown("paths");
             var paths = new List<IReadOnlyList<Vector3>>();
-            foreach (var (pp, pe) in t.List("paths", optional: false))
+            foreach (var (pp, pe) in t.List("paths", optional: false, max: LevelLimits.MaxThrowPaths))
             {
                 var points = t.Points(pp, pe, 2);
                 if (points[^1].Y > MaxLandingHeight)
@@ -145,7 +146,7 @@ public static class LevelFileReader
         }
 
         var wheels = new List<WheelSpec>();
-        foreach (var (path, e) in n.List("wheels"))
+        foreach (var (path, e) in n.List("wheels", max: LevelLimits.MaxSpawners))
         {
             var w = new LevelNode(n.Context, path, e);
             w.OnlyKnown("at", "radius", "bottles", "speed");
@@ -157,7 +158,7 @@ public static class LevelFileReader
         }
 
         var props = new List<PropSpec>();
-        foreach (var (path, e) in n.List("props"))
+        foreach (var (path, e) in n.List("props", max: LevelLimits.MaxProps))
         {
             var p = new LevelNode(n.Context, path, e);
             p.OnlyKnown("kind", "at", "to", "size", "turn");
@@ -168,6 +169,12 @@ public static class LevelFileReader
             else if (p.Has("to")) throw p.Error(p.Field("to"), $"only fits a {string.Join(", ", "fence", "wall", "bank")}");
             props.Add(new PropSpec(kind, at, to, p.Number("size", 0.1f, 60f, 1f), p.Number("turn", -360f, 360f, 0f)));
         }
+
+        var bottles = standing.Count;
+        foreach (var r in rows) bottles += r.Count;
+        foreach (var w in wheels) bottles += w.Bottles;
+        if (bottles > LevelLimits.MaxBottles)
+            throw n.Error(n.Path, $"holds {bottles} bottles from the start (standing, in rows and on wheels); a layout takes at most {LevelLimits.MaxBottles}");
 
         return new LayoutSpec
         {
@@ -195,7 +202,7 @@ public static class LevelFileReader
         {
             var distance = local.Length();
             if (distance > _bottleReach)
-                throw _n.Error(field, $"is {distance:0.#} m from the post; bottles must be within {_bottleReach:0.#} m (shot reach and fog)");
+                throw _n.Error(field, string.Create(CultureInfo.InvariantCulture, $"is {distance:0.#} m from the post; bottles must be within {_bottleReach:0.#} m (shot reach and fog)"));
             if (local.Y < 0f) throw _n.Error(field, "is below the ground");
             return World(field, local);
         }

@@ -32,7 +32,7 @@ internal readonly struct LevelNode
     {
         foreach (var p in _element.EnumerateObject())
             if (Array.IndexOf(names, p.Name) < 0)
-                throw Error(Field(p.Name), $"is not a known field (known here: {string.Join(", ", names)})");
+                throw Error(Field(ValueText.Cut(p.Name)), $"is not a known field (known here: {string.Join(", ", names)})");
     }
 
     public bool Has(string name) => _element.TryGetProperty(name, out _);
@@ -50,7 +50,7 @@ internal readonly struct LevelNode
     {
         if (fallback != null && !Has(name)) return fallback;
         var s = String(name);
-        if (Array.IndexOf(allowed, s) < 0) throw Error(Field(name), $"must be one of {string.Join(", ", allowed)}, got \"{s}\"");
+        if (Array.IndexOf(allowed, s) < 0) throw Error(Field(name), $"must be one of {string.Join(", ", allowed)}, got \"{ValueText.Cut(s)}\"");
         return s;
     }
 
@@ -104,6 +104,7 @@ internal readonly struct LevelNode
     public List<Vector3> Points(string field, JsonElement v, int min)
     {
         if (v.ValueKind != JsonValueKind.Array) throw Error(field, $"must be a list of points, got {Short(v)}");
+        if (v.GetArrayLength() > LevelLimits.MaxPathPoints) throw Error(field, $"has {v.GetArrayLength()} points; a path takes at most {LevelLimits.MaxPathPoints}");
         var list = new List<Vector3>();
         var i = 0;
         foreach (var p in v.EnumerateArray()) list.Add(PointOf($"{field}[{i++}]", p));
@@ -113,12 +114,14 @@ internal readonly struct LevelNode
     }
 
     /// <summary>The elements of a list field with their paths ("layout.benches[2]"); an absent optional list is empty.</summary>
-    public List<(string path, JsonElement element)> List(string name, bool optional = true)
+    /// <param name="max">The most entries the list may hold (see <see cref="LevelLimits"/>).</param>
+    public List<(string path, JsonElement element)> List(string name, bool optional = true, int max = int.MaxValue)
     {
         var list = new List<(string, JsonElement)>();
         if (optional && !Has(name)) return list;
         var v = Get(name);
         if (v.ValueKind != JsonValueKind.Array) throw Error(Field(name), $"must be a list, got {Short(v)}");
+        if (v.GetArrayLength() > max) throw Error(Field(name), $"holds {v.GetArrayLength()} entries; a layout takes at most {max}");
         var i = 0;
         foreach (var e in v.EnumerateArray()) list.Add(($"{Field(name)}[{i++}]", e));
         return list;

@@ -8,8 +8,8 @@ namespace BottleRange.Game.Play.Bot;
 /// <summary>What an autoplayed mission came to.</summary>
 public sealed record AutoplayResult(bool Ended, bool Won, float GameSeconds, int Bottles, int Impacts, string Outcome)
 {
-    public override string ToString() =>
-        $"autoplay: {Outcome} after {GameSeconds:0.0} s of game time, {Bottles} bottles, {Impacts} impacts";
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"autoplay: {Outcome} after {GameSeconds:0.0} s of game time, {Bottles} bottles, {Impacts} impacts");
 }
 
 /// <summary>

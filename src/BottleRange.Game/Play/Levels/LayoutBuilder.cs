@@ -35,11 +35,13 @@ public static class LayoutBuilder
             new Vector3(1f / GroundSize, 1f / 0.1f, 1f / GroundSize), slab.Transform);
         if (post.Position.Y > 0.3f) Platform(e, root, post);
 
+        var eye = post.Position + new Vector3(0, PlayerRig.EyeHeight, 0);
         var n = 0;
         foreach (var s in layout.Standing)
         {
             Stand(e, root, s.At, s.On);
-            bottles.Make(e, (int)(s.Kind ?? (BottleKind)(n % 3)), s.At, root, "StandingBottle" + n, shadow: true);
+            var kind = (int)(s.Kind ?? (BottleKind)(n % 3));
+            bottles.Make(e, kind, s.At, root, "StandingBottle" + n, ReadableSize.Scale(kind, Vector3.Distance(eye, s.At)), shadow: true);
             n++;
         }
         foreach (var r in layout.Rows)
@@ -48,14 +50,14 @@ public static class LayoutBuilder
             for (var i = 0; i < r.Count; i++)
             {
                 var at = Vector3.Lerp(r.From, r.To, i / (float)(r.Count - 1));
-                bottles.Make(e, n % 3, at, root, "RowBottle" + n, shadow: true);
+                bottles.Make(e, n % 3, at, root, "RowBottle" + n, ReadableSize.Scale(n % 3, Vector3.Distance(eye, at)), shadow: true);
                 n++;
             }
         }
         for (var b = 0; b < layout.Benches.Count; b++) Bench(e, root, layout.Benches[b], b, bottles);
         for (var t = 0; t < layout.Throws.Count; t++) Thrower(e, root, layout.Throws[t], t, bottles);
         foreach (var w in layout.Wheels)
-            RangeWorld.Wheel(e, bottles, w.At, w.Radius, w.Bottles, w.Speed, post.Facing, root);
+            RangeWorld.Wheel(e, bottles, w.At, w.Radius, w.Bottles, w.Speed, post.Facing, root, ReadableSize.Scale(1, Vector3.Distance(eye, w.At), turning: true));
         foreach (var p in layout.Props) PropBuilder.Build(e, root, p, ground, post.Facing);
     }
 

@@ -6,6 +6,7 @@ using BottleRange.Engine.Physics;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Audio;
 using BottleRange.Game.Looks;
+using BottleRange.Game.Play.Feel;
 using BottleRange.Kit.FirstPerson;
 using BottleRange.Kit.Paths;
 
@@ -13,20 +14,21 @@ namespace BottleRange.Game.Play.Range;
 
 /// <summary>
 /// Makes glass bottles: tagged "Glass", a see-through body, a capsule collider, a breaking sound
-/// and a breakable target that bursts the scene's shared shard emitter of its colour.
-/// One factory per scene (it holds that scene's shard emitters).
+/// and a breakable target whose break hook counts it and shows it as its glass and liquid.
+/// One factory per scene (it holds that scene's breaks and their pools).
 /// </summary>
 public sealed class BottleFactory
 {
     public const string BottleName = "Bottle";
 
-    private readonly ParticleEmitter _greenShards, _brownShards, _clearShards;
+    private readonly BottleBreakHook _green, _brown, _clear;
 
     public BottleFactory(EngineHost e)
     {
-        _greenShards = Shards(e, "Shards Green", RangeMaterials.GreenShard);
-        _brownShards = Shards(e, "Shards Brown", RangeMaterials.BrownShard);
-        _clearShards = Shards(e, "Shards Clear", RangeMaterials.ClearShard);
+        Breaks = GlassBreaks.Create(e);
+        _green = new BottleBreakHook(Breaks, RangeMaterials.GreenShard.Color, RangeMaterials.Wine);
+        _brown = new BottleBreakHook(Breaks, RangeMaterials.BrownShard.Color, RangeMaterials.Beer);
+        _clear = new BottleBreakHook(Breaks, RangeMaterials.ClearShard.Color, RangeMaterials.Water);
         Templates = new List<ObjectTemplate>
         {
             new("green bottle", en => Spawnable(Make(en, 0)), Rearm),
@@ -35,24 +37,28 @@ public sealed class BottleFactory
         };
     }
 
+    /// <summary>How this scene's bottles break: shards, splash and what follows.</summary>
+    public GlassBreaks Breaks { get; }
+
     /// <summary>Green, brown and clear bottle templates, in that order. They pool their copies.</summary>
     public List<ObjectTemplate> Templates { get; }
 
     /// <summary>
     /// A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a
-    /// parent; with <paramref name="shadow"/> it casts a blob where it stands (bottles that stay put).
+    /// parent, at a size; with <paramref name="shadow"/> it casts a blob where it stands (bottles that stay put).
     /// </summary>
-    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName, bool shadow = false)
+    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName, float scale = 1f, bool shadow = false)
     {
-        var (mesh, material, shards) = kind switch
+        var (mesh, material, hook) = kind switch
         {
-            1 => (BottleMeshes.Beer, RangeMaterials.BrownGlass, _brownShards),
-            2 => (BottleMeshes.Soda, RangeMaterials.ClearGlass, _clearShards),
-            _ => (BottleMeshes.Wine, RangeMaterials.GreenGlass, _greenShards),
+            1 => (BottleMeshes.Beer, RangeMaterials.BrownGlass, _brown),
+            2 => (BottleMeshes.Soda, RangeMaterials.ClearGlass, _clear),
+            _ => (BottleMeshes.Wine, RangeMaterials.GreenGlass, _green),
         };
         var o = e.CreateObject(name, parent);
         o.Tag = BottleTags.Glass;
         o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = new Vector3(scale);
         var body = o.AddComponent<MeshRenderer>();
         body.Mesh = mesh;
         body.Material = material;
@@ -72,11 +78,13 @@ public sealed class BottleFactory
         target.Body = body;
         target.BodyCollider = collider;
         target.BreakSound = sound;
-        target.BreakEmitter = shards;
-        target.Hook = BottleBreakHook.Instance;
+        target.Hook = hook;
         target.Trim = Trim(e, o, kind, radius, shadow);
         return o;
     }
+
+    /// <summary>The mesh of a bottle kind (0 green, 1 brown, 2 clear).</summary>
+    public static Mesh MeshOf(int kind) => kind switch { 1 => BottleMeshes.Beer, 2 => BottleMeshes.Soda, _ => BottleMeshes.Wine };
 
     /// <summary>The label and cap each kind wears (wine a cream label, beer a gold label and cap, soda a red cap and band), and the shadow.</summary>
     private static MeshRenderer[] Trim(EngineHost e, GameObject bottle, int kind, float radius, bool shadow)
@@ -112,18 +120,5 @@ public sealed class BottleFactory
         bottle.Name = BottleName;
         bottle.GetComponent<BreakableTarget>()?.Rearm(1f);
         bottle.GetComponent<AudioSource>()?.Stop();
-    }
-
-    private static ParticleEmitter Shards(EngineHost e, string name, Material material)
-    {
-        var emitter = e.CreateObject(name).AddComponent<ParticleEmitter>();
-        emitter.Capacity = 240;
-        emitter.Material = material;
-        emitter.BurstCount = 30;
-        emitter.Speed = 3.4f;
-        emitter.Spread = 1.6f;
-        emitter.Lifetime = 1.1f;
-        emitter.Size = 0.04f;
-        return emitter;
     }
 }

@@ -31,6 +31,10 @@ public sealed class PlayerRig
     public required WeaponInventory Inventory { get; init; }
     public required ImpactEffects Effects { get; init; }
     public required GameObject Weapons { get; init; }
+    /// <summary>Each gun's muzzle flash, by gun index.</summary>
+    public required Glow?[] Flashes { get; init; }
+    /// <summary>Each gun in the hands, by gun index.</summary>
+    public required WeaponViewModel?[] ViewModels { get; init; }
 
     public static PlayerRig Build(EngineHost e, IReadOnlyList<GunSpec> guns)
     {
@@ -67,8 +71,15 @@ public sealed class PlayerRig
         router.ImpactHook = new ShotImpactHook(effects);
 
         var weapons = e.CreateObject("Weapons", cameraObject.Transform);
+        var flashes = new Glow?[guns.Count];
+        var views = new WeaponViewModel?[guns.Count];
         for (var i = 0; i < guns.Count; i++)
-            inventory.Add(BuildGun(e, guns[i], i, weapons.Transform, input, router, look, body, inventory));
+        {
+            var (weapon, flash) = BuildGun(e, guns[i], i, weapons.Transform, input, router, look, body, inventory);
+            inventory.Add(weapon);
+            views[i] = weapon.ViewModel;
+            flashes[i] = flash;
+        }
 
         var scope = cameraObject.AddComponent<ScopeView>();
         scope.Camera = camera;
@@ -84,29 +95,25 @@ public sealed class PlayerRig
         {
             Player = player, Input = input, Accelerators = accelerators, Body = body, Camera = camera, Look = look,
             Scope = scope, Router = router, Inventory = inventory, Effects = effects, Weapons = weapons,
+            Flashes = flashes, ViewModels = views,
         };
     }
 
-    private static Weapon BuildGun(EngineHost e, GunSpec spec, int index, Transform holder, InputControl input,
+    private static (Weapon weapon, Glow flash) BuildGun(EngineHost e, GunSpec spec, int index, Transform holder, InputControl input,
         ShotRouter router, CameraLook look, FirstPersonPlayer body, WeaponInventory inventory)
     {
         var gun = e.CreateObject("Gun" + index, holder);
         var model = e.CreateObject("Model", gun.Transform);
         model.Transform.LocalPosition = GunRest;
-        var muzzleAt = GunModels.Build(e, spec.Model, model.Transform);
+        GunModels.Build(e, spec.Model, model.Transform);
 
+        // The flash sits just past the barrel's tip, which the gun's data gives.
         var muzzle = e.CreateObject("Muzzle", model.Transform);
-        muzzle.Transform.LocalPosition = muzzleAt;
-        // The flash's long axis (its up) down the barrel.
-        muzzle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        var flashObject = e.CreateObject("Flash", muzzle.Transform);
-        flashObject.Transform.LocalScale = new Vector3(0.07f, 0.14f, 0.07f);
-        flashObject.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
-        var flash = flashObject.AddComponent<MeshRenderer>();
-        flash.Mesh = MeshBuilder.Sphere;
-        flash.Material = GunModels.Flash;
+        muzzle.Transform.LocalPosition = spec.Muzzle + new Vector3(0, 0, -0.05f);
+        var flash = muzzle.AddComponent<Glow>();
         flash.ViewModel = true;
-        var view = model.AddComponent(new WeaponViewModel { Flash = flash });
+        flash.Size = spec.Flash;
+        var view = model.AddComponent(new WeaponViewModel { KickBack = spec.KickBack, KickPitch = spec.KickPitch });
         view.Inventory = inventory;
         view.Player = body;
 
@@ -130,7 +137,7 @@ public sealed class PlayerRig
         weapon.FireSound = RangeSounds.Gunshot(Weight(spec.Model));
         weapon.ReloadSound = RangeSounds.Reload;
         weapon.EmptySound = RangeSounds.Empty;
-        return weapon;
+        return (weapon, flash);
     }
 
     private static float Weight(string model) => model switch

@@ -22,8 +22,9 @@ public static class RangeHud
     public const string ZoomImage = "ZoomImage", ScopeOverlay = "ScopeOverlay", Crosshair = "Crosshair";
     public const string Controls = "Controls";
 
-    /// <summary>The desktop keys, shown small on screen.</summary>
-    public const string KeyHint = "F fire   Z scope   R reload   Space jump   Shift run   WASD walk   M mouse-look   Esc pause";
+    /// <summary>The desktop keys, shown on a dark strip under the top plates (clear of the hand and the buttons).</summary>
+    public const string KeyHint = "Mouse aim   Click / F fire   Right-click / Z scope   R reload   Space jump   Shift run   WASD walk   M mouse-look   Esc pause";
+    public const string KeyHintName = "KeyHint";
 
     private static readonly ColorF ButtonFill = new(0.1f, 0.12f, 0.15f, 0.45f);
     private static readonly ColorF FireFill = new(0.8f, 0.18f, 0.12f, 0.6f);
@@ -52,7 +53,8 @@ public static class RangeHud
         rig.Scope.Overlay = scope;
         rig.Scope.Crosshair = cross;
 
-        var zoom = UiFactory.Panel(e, ZoomImage, hud, UiFactory.TopCenter, new Vector2(0, 90), new Vector2(220, 54), new ColorF(0f, 0f, 0f, 0.45f), 27);
+        // Below the clock and the key strip, never on them.
+        var zoom = UiFactory.Panel(e, ZoomImage, hud, UiFactory.TopCenter, new Vector2(0, 142), new Vector2(220, 54), new ColorF(0f, 0f, 0f, 0.45f), 27);
         zoom.GetComponent<UiImage>()!.RaycastTarget = false;
         UiFactory.Text(e, "ZoomLabel", zoom.Transform, "SCOPE", UiFactory.Center, Vector2.Zero, new Vector2(220, 54), 30, new ColorF(1f, 0.92f, 0.6f));
         zoom.SetActive(false);
@@ -68,37 +70,47 @@ public static class RangeHud
         look.AddComponent<UiImage>().Color = ColorF.Clear;
         look.AddComponent<TouchPad>();
 
-        var hint = UiFactory.Text(e, "KeyHint", canvas, KeyHint, UiFactory.BottomCenter, new Vector2(0, -10), new Vector2(900, 26), 18, new ColorF(1f, 1f, 1f, 0.7f));
+        var strip = UiFactory.Panel(e, KeyHintName, canvas, UiFactory.TopCenter, new Vector2(0, 100), new Vector2(1010, 30), new ColorF(0.03f, 0.04f, 0.06f, 0.62f), 10);
+        strip.GetComponent<UiImage>()!.RaycastTarget = false;
+        var hint = UiFactory.Text(e, KeyHintName + "Text", strip.Transform, KeyHint, UiFactory.Center, Vector2.Zero, new Vector2(1000, 30), 17, ColorF.White);
         hint.Shadow = true;
 
+        // The touch controls keep to the bottom corners, below where targets stand.
         var stick = e.CreateObject(Stick, canvas);
-        UiFactory.Rect(stick, UiFactory.BottomLeft, new Vector2(60, -60), new Vector2(220, 220));
+        UiFactory.Rect(stick, UiFactory.BottomLeft, new Vector2(36, -30), new Vector2(170, 170));
         var ring = stick.AddComponent<UiImage>();
         ring.Shape = ImageShape.Ring;
         ring.Color = new ColorF(1f, 1f, 1f, 0.45f);
         var knobObject = e.CreateObject("StickKnob", stick.Transform);
-        var knob = UiFactory.Rect(knobObject, UiFactory.Center, Vector2.Zero, new Vector2(92, 92));
+        var knob = UiFactory.Rect(knobObject, UiFactory.Center, Vector2.Zero, new Vector2(72, 72));
         var knobImage = knobObject.AddComponent<UiImage>();
         knobImage.Shape = ImageShape.Circle;
         knobImage.Color = new ColorF(1f, 1f, 1f, 0.4f);
         knobImage.RaycastTarget = false;
         stick.AddComponent(new TouchStick { Knob = knob });
 
-        var fire = Round(e, FireButton, canvas, "FIRE", new Vector2(-60, -70), 170, FireFill, 34);
+        var fire = Round(e, FireButton, canvas, "FIRE", new Vector2(-28, -28), 132, FireFill, 30);
         fire.OnDown.Add(input.onClickFireDown);
         fire.OnUp.Add(input.onClickFireUp);
         input.fireButton = fire.GameObject;
-        var zoomButton = Round(e, ZoomButton, canvas, "SCOPE", new Vector2(-95, -275), 110, ButtonFill, 22);
+        var zoomButton = Round(e, ZoomButton, canvas, "SCOPE", new Vector2(-52, -176), 84, ButtonFill, 17);
         zoomButton.OnClick.Add(input.onClickZoom);
-        var reload = Round(e, ReloadButton, canvas, "RELOAD", new Vector2(-262, -60), 110, ButtonFill, 20);
+        var reload = Round(e, ReloadButton, canvas, "RELOAD", new Vector2(-176, -28), 80, ButtonFill, 15);
         reload.OnDown.Add(input.onClickReloadDown);
         reload.OnUp.Add(input.onClickReloadUp);
-        var jump = Round(e, JumpButton, canvas, "JUMP", new Vector2(-248, -200), 100, ButtonFill, 22);
+        var jump = Round(e, JumpButton, canvas, "JUMP", new Vector2(-170, -124), 72, ButtonFill, 16);
         jump.OnDown.Add(input.onClickJumpDown);
         jump.OnUp.Add(input.onClickJumpUp);
-        var run = Round(e, RunButton, canvas, "RUN", new Vector2(-300, -330), 96, ButtonFill, 22);
+        var run = Round(e, RunButton, canvas, "RUN", new Vector2(-270, -28), 72, ButtonFill, 16);
         run.OnDown.Add(input.onClickRunDown);
         run.OnUp.Add(input.onClickRunUp);
+
+        // Mouse-look hides the pad and the buttons while the pointer is captured.
+        controls.AddComponent(new TouchControlsShown
+        {
+            Accelerators = rig.Accelerators,
+            Hidden = new[] { stick, fire.GameObject, zoomButton.GameObject, reload.GameObject, jump.GameObject, run.GameObject },
+        });
         return controls;
     }
 

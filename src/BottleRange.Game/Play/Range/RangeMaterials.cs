@@ -9,9 +9,14 @@ public static class RangeMaterials
     public static readonly Material GreenGlass = new("glass green", new ColorF(0.16f, 0.58f, 0.24f, 0.55f)) { Gloss = 0.95f };
     public static readonly Material BrownGlass = new("glass brown", new ColorF(0.55f, 0.29f, 0.07f, 0.6f)) { Gloss = 0.95f };
     public static readonly Material ClearGlass = new("glass clear", new ColorF(0.82f, 0.92f, 0.97f, 0.42f)) { Gloss = 1f };
-    public static readonly Material GreenShard = new("shard green", new ColorF(0.3f, 0.75f, 0.35f, 0.8f)) { Gloss = 1f };
-    public static readonly Material BrownShard = new("shard brown", new ColorF(0.7f, 0.4f, 0.12f, 0.85f)) { Gloss = 1f };
-    public static readonly Material ClearShard = new("shard clear", new ColorF(0.92f, 0.97f, 1f, 0.7f)) { Gloss = 1f };
+    public static readonly Material GreenShard = new("shard green", new ColorF(0.22f, 0.66f, 0.3f, 0.6f)) { Gloss = 1f };
+    public static readonly Material BrownShard = new("shard brown", new ColorF(0.66f, 0.36f, 0.1f, 0.62f)) { Gloss = 1f };
+    public static readonly Material ClearShard = new("shard clear", new ColorF(0.85f, 0.94f, 1f, 0.45f)) { Gloss = 1f };
+
+    // What the bottles held, splashed as they break.
+    public static readonly ColorF Wine = new(0.5f, 0.04f, 0.12f, 0.85f);
+    public static readonly ColorF Beer = new(0.9f, 0.62f, 0.16f, 0.75f);
+    public static readonly ColorF Water = new(0.78f, 0.9f, 1f, 0.6f);
 
     public static readonly Material Ground = new("ground", new ColorF(0.58f, 0.52f, 0.34f)) { Texture = ProceduralTextures.Dry, TextureScale = 3f };
     public static readonly Material Grass = new("grass", new ColorF(0.36f, 0.5f, 0.22f)) { Texture = ProceduralTextures.Grass, TextureScale = 3f };

@@ -116,7 +116,7 @@ public static class RangeWorld
     /// <paramref name="yaw"/> (degrees; 0 faces +Z), turning at <paramref name="speed"/> degrees per
     /// second with <paramref name="count"/> bottles (named WheelBottle0, 1, …) on its rim.
     /// </summary>
-    public static GameObject Wheel(EngineHost e, BottleFactory bottles, Vector3 at, float radius, int count, float speed, float yaw, Transform? parent = null)
+    public static GameObject Wheel(EngineHost e, BottleFactory bottles, Vector3 at, float radius, int count, float speed, float yaw, Transform? parent = null, float bottleScale = 1f)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathUtil.Rad(yaw));
         var stand = Prop(e, "WheelStand", MeshBuilder.Cube, RangeMaterials.DarkWood,
@@ -144,7 +144,7 @@ public static class RangeWorld
         for (var i = 0; i < count; i++)
         {
             var a = i * MathF.Tau / count + MathF.PI / 4;
-            var b = bottles.Make(e, i % 3, new Vector3(MathF.Cos(a), MathF.Sin(a), 0.15f) * 0.72f * radius, disc.Transform, "WheelBottle" + i);
+            var b = bottles.Make(e, i % 3, new Vector3(MathF.Cos(a), MathF.Sin(a), 0.15f) * 0.72f * radius, disc.Transform, "WheelBottle" + i, bottleScale);
             b.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI / 2);
         }
         disc.AddComponent<WheelRotator>().z = speed;

@@ -6,6 +6,7 @@ using BottleRange.Game.Ads;
 using BottleRange.Game.Audio;
 using BottleRange.Game.Content.Guns;
 using BottleRange.Game.Play;
+using BottleRange.Game.Play.Feel;
 using BottleRange.Game.Play.Range;
 using BottleRange.Kit.Paths;
 
@@ -48,7 +49,8 @@ public sealed class GamePlayScene : ISceneBuilder
         g.otherLevelManager = holders.otherLevelManager;
         g.OtherPositionManager = holders.OtherPositionManager;
 
-        var rig = PlayerRig.Build(e, _guns ?? GunCatalog.Default);
+        var guns = _guns ?? GunCatalog.Default;
+        var rig = PlayerRig.Build(e, guns);
         g.playerTransform = rig.Player.Transform;
         g.playerScript = rig.Body;
         g.player = rig.Player;
@@ -57,8 +59,10 @@ public sealed class GamePlayScene : ISceneBuilder
         g.look = rig.Look;
         rig.Accelerators.Covered = () => g.IsRangeCovered;
         rig.Input.Covered = rig.Accelerators.Covered;
+        rig.Accelerators.InPlay = () => !Game.State.GameConstant.isEnd;
 
         var controls = RangeHud.Build(e, rig);
+        ShotFeedback.Build(e, rig, bottles, controls.Transform.Parent!, guns);
         g.control = controls;
         g.fireButton = e.FindIncludingInactive(RangeHud.FireButton);
         var hud = MissionHud.Build(e, g, timer, controls.Transform);
@@ -78,15 +82,17 @@ public sealed class GamePlayScene : ISceneBuilder
     /// <summary>
     /// The range with <paramref name="bottles"/> bottles already moving, each on a path of its own
     /// that zig-zags across the range for well over a minute, and no spawners: a steady load for
-    /// measuring frame time and allocations.
+    /// measuring frame time and allocations. Returns the range's bottle factory.
     /// </summary>
-    public static void BuildBenchRange(EngineHost e, int bottles, IReadOnlyList<GunSpec>? guns = null)
+    public static BottleFactory BuildBenchRange(EngineHost e, int bottles, IReadOnlyList<GunSpec>? guns = null)
     {
         var factory = BuildWorld(e);
         RangeWorld.StandingBottles(e, factory);
         RangeWorld.Wheel(e, factory);
-        var rig = PlayerRig.Build(e, guns ?? GunCatalog.Default);
-        RangeHud.Build(e, rig);
+        guns ??= GunCatalog.Default;
+        var rig = PlayerRig.Build(e, guns);
+        var controls = RangeHud.Build(e, rig);
+        ShotFeedback.Build(e, rig, factory, controls.Transform.Parent!, guns);
         RangeWorld.Bench(e);
         const int perRow = 20;
         for (var i = 0; i < bottles; i++)
@@ -108,6 +114,7 @@ public sealed class GamePlayScene : ISceneBuilder
             mover.Speed = 1f;
             copy.SetActive(true);
         }
+        return factory;
     }
 
     private static BottleFactory BuildWorld(EngineHost e)

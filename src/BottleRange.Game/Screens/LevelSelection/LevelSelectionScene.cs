@@ -45,21 +45,23 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var gridSize = new Vector2(Columns * Cell + (Columns - 1) * Gap, rows * Cell + (rows - 1) * Gap);
         var grid = e.CreateObject("LevelButtons", page.Transform);
         UiFactory.Rect(grid, UiFactory.Center, new Vector2(0, 10), gridSize);
+        var stars = new List<StarRow>(LevelSelection.LevelCount);
         for (var level = 1; level <= LevelSelection.LevelCount; level++)
         {
             var col = (level - 1) % Columns;
             var row = (level - 1) / Columns;
-            LevelButton(e, grid.Transform, level, new Vector2(col * (Cell + Gap), row * (Cell + Gap)), c);
+            LevelButton(e, grid.Transform, level, new Vector2(col * (Cell + Gap), row * (Cell + Gap)), c, stars);
         }
+        c.GameObject.AddComponent<LevelStars>().Levels = stars.ToArray();
         c.levelsButton = grid;
         return page;
     }
 
     /// <summary>
     /// One level button. Its children, in the order the controller relies on: the first selection
-    /// mark, a holder of the second mark (and the number), the lock cover.
+    /// mark, a holder of the second mark (and the number and the stars), the lock cover.
     /// </summary>
-    private static void LevelButton(EngineHost e, Transform grid, int level, Vector2 at, LevelSelection c)
+    private static void LevelButton(EngineHost e, Transform grid, int level, Vector2 at, LevelSelection c, List<StarRow> stars)
     {
         var number = level.ToString(CultureInfo.InvariantCulture);
         var o = e.CreateObject("Level" + number, grid);
@@ -86,7 +88,9 @@ public sealed class LevelSelectionScene : ISceneBuilder
         bi.Shape = ImageShape.Circle;
         bi.RaycastTarget = false;
         UiFactory.Text(e, "SelectedStarGlyph", badge.Transform, "\u2605", UiFactory.Center, Vector2.Zero, new Vector2(36, 36), 24, UiPalette.OnPrimary).Shadow = false;
-        UiFactory.Text(e, "Number", holder.Transform, number, UiFactory.Center, Vector2.Zero, new Vector2(Cell, Cell), 40, UiPalette.Body);
+        UiFactory.Text(e, "Number", holder.Transform, number, UiFactory.Center, new Vector2(0, -10), new Vector2(Cell, Cell - 20), 40, UiPalette.Body);
+        // The level's stars under its number; under the lock cover while it is locked.
+        stars.Add(UiFactory.Stars(e, "Level" + number + "Stars", holder.Transform, UiFactory.Center, new Vector2(0, 27), 23));
         // Both marks start off; the controller lights those of the chosen level.
         glow.SetActive(false);
         badge.SetActive(false);
@@ -122,6 +126,16 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var well = UiFactory.Panel(e, "LevelWell", card.Transform, UiFactory.Center, new Vector2(0, 25), new Vector2(360, 150), UiPalette.Inset, 20);
         well.GetComponent<UiImage>()!.RaycastTarget = false;
         c.levelText = UiFactory.Text(e, "LevelNumber", well.Transform, "0 0 1", UiFactory.Center, Vector2.Zero, new Vector2(360, 150), 104, UiPalette.Gold);
+        var shown = c.GameObject.GetComponent<LevelStars>() ?? c.GameObject.AddComponent<LevelStars>();
+        shown.TimeAttack = UiFactory.Stars(e, "TimeAttackStars", card.Transform, UiFactory.BottomCenter, new Vector2(0, -1), 37, crowned: true);
+        // The bests, in a strip under the card like the results screen's time strip.
+        var best = UiFactory.Panel(e, "TimeAttackBestStrip", page.Transform, UiFactory.Center, new Vector2(0, 188), new Vector2(380, 42), UiPalette.Inset, 21);
+        var bi = best.GetComponent<UiImage>()!;
+        bi.Outline = 2f;
+        bi.OutlineColor = UiPalette.Secondary;
+        bi.RaycastTarget = false;
+        shown.TimeAttackBestStrip = best;
+        shown.TimeAttackBest = UiFactory.Text(e, "TimeAttackBest", best.Transform, "", UiFactory.Center, Vector2.Zero, new Vector2(360, 40), 24, UiPalette.Body);
         c.prevButton = UiFactory.Button(e, "PrevArrow", page.Transform, "\u25C0", UiFactory.Center, new Vector2(-400, 10), new Vector2(130, 130), c.OnClickPrevious, fontSize: 64).GameObject;
         c.nextButton = UiFactory.Button(e, "NextArrow", page.Transform, "\u25B6", UiFactory.Center, new Vector2(400, 10), new Vector2(130, 130), c.OnClickNext, fontSize: 64).GameObject;
         return page;

@@ -24,6 +24,8 @@ public sealed class GameOver : ScreenController
 
     public AudioSource? ButtonClick;
     public GameObject? gameOver;
+    /// <summary>The spent-budget panel's "no coins" card: wrong for the precision mode, which scores a spent budget.</summary>
+    public GameObject? gameOverNoCoins;
     public GameObject? timeUp;
     public GameObject? levelCleared;
     public GameObject? RateUsScreen;
@@ -77,6 +79,7 @@ public sealed class GameOver : ScreenController
         {
             gameOver?.SetActive(true);
             if (mode != ModeIds.FreeMode) return;
+            gameOverNoCoins?.SetActive(false); // closing the summary must not uncover it
             updateScores();
             missionSummaryScreen?.SetActive(true);
             return;
@@ -131,11 +134,21 @@ public sealed class GameOver : ScreenController
         SetText(timeText, Number(timeInt));
         totalInt = score.Total;
         SetText(totalText, Number(totalInt));
-        Coins.Add(Engine.Prefs, totalInt);
-
         var accuracy = MissionScore.AccuracyPercent(bottles, GameConstant.accuracyBulletsCount);
+        Coins.Add(Engine.Prefs, totalInt);
+        // In the same step as the coins: the store saves whole frames, so a save holds both or neither.
+        if (GameConstant.levelClear && LevelRecords.Kept(mode, RecordLevel))
+            Record = LevelRecords.Submit(Engine.Prefs, Engine.Log, mode, RecordLevel, GameConstant.timer, accuracy);
+
         SetText(accuracyText, accuracy is { } a ? Number(a) + "%" : "-");
     }
+
+    /// <summary>What the won mission earned and which records it broke; null when it keeps none.</summary>
+    public RecordResult? Record { get; private set; }
+
+    /// <summary>The level just played, in its mode's numbering.</summary>
+    public static int RecordLevel =>
+        GameConstant.currentMode == ModeIds.TimeAttack ? GameConstant.timeAttackSelectedLevel : GameConstant.SelectedLevel;
 
     /// <summary>Pays one earned video; a skipped or failed one pays nothing and opens no panel.</summary>
     public void RewardedVideoStatus(bool completed)
@@ -239,7 +252,11 @@ public sealed class GameOver : ScreenController
         LoadScene(SceneIds.MainMenu);
     }
 
-    public void onClickMissionSummaryOk() => missionSummaryScreen?.SetActive(false);
+    public void onClickMissionSummaryOk()
+    {
+        Click();
+        missionSummaryScreen?.SetActive(false);
+    }
 
     public void LoadNextScene() => LoadScene(ActiveIndex + 1);
     public void LoadPreviousScene() => LoadScene(ActiveIndex - 1);

@@ -16,6 +16,8 @@ namespace BottleRange.Game.Screens.Results;
 /// </summary>
 public sealed class ResultsScene : ISceneBuilder
 {
+    public const string SummaryCloseName = "MissionSummaryOk";
+
     public string Name => "Results";
 
     public void Build(EngineHost e)
@@ -31,15 +33,17 @@ public sealed class ResultsScene : ISceneBuilder
         UiFactory.Button(e, "MoreGames", canvas.Transform, "MORE GAMES", UiFactory.Center, new Vector2(-470, 65), new Vector2(240, 72), c.onClickMoreGames, UiPalette.Secondary, 30);
 
         c.gameOver = ResultPanel(e, canvas.Transform, "GameOverPanel", "GAME OVER", "Your shots ran out.", UiPalette.Danger, c, withNext: false);
-        NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
+        var (gameOverNoCoins, brokenSpent) = NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
+        c.gameOverNoCoins = gameOverNoCoins;
         c.timeUp = ResultPanel(e, canvas.Transform, "TimeUpPanel", "TIME'S UP!", "The clock beat you this time.", UiPalette.Danger, c, withNext: false);
-        NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
+        var (_, brokenTimeUp) = NoCoinsCard(e, c.timeUp.Transform, "TimeUpPanel");
         c.levelCleared = ResultPanel(e, canvas.Transform, "LevelClearedPanel", "LEVEL CLEARED!", "Well shot!", UiPalette.Good, c, withNext: true);
         c.nextBtn = c.levelCleared.Transform.FindChild("Next")?.GameObject;
         // After the last level there is no next one to play.
         c.allLevelsCleared = ResultPanel(e, canvas.Transform, "AllLevelsClearedPanel", "ALL LEVELS CLEARED!", "You beat every level of this mode.", UiPalette.Gold, c, withNext: false);
 
         Summary(e, canvas.Transform, c);
+        RecordPieces.Build(e, c.missionSummaryScreen!, c, AccuracyRowY, new[] { brokenSpent, brokenTimeUp });
 
         var video = UiFactory.Button(e, "RewardedVideo", canvas.Transform, "", UiFactory.Center, new Vector2(470, 20), new Vector2(260, 120), c.onClickRewardedVideo, UiPalette.Good, 28);
         c.rewardedVideoButton = video.GameObject;
@@ -88,13 +92,17 @@ public sealed class ResultsScene : ISceneBuilder
 
     /// <summary>
     /// Where the summary would stand: a lost mission pays nothing. The summary, when a mode
-    /// scores a loss too, is drawn over it.
+    /// scores a loss too, is drawn over it. Returns the card and the text of the bottles broken, set when the screen opens.
     /// </summary>
-    private static void NoCoinsCard(EngineHost e, Transform panel, string name)
+    private static (GameObject Card, UiText Broken) NoCoinsCard(EngineHost e, Transform panel, string name)
     {
         var card = UiFactory.Card(e, name + "NoCoins", panel, UiFactory.Center, new Vector2(0, 10), new Vector2(SummaryWidth, SummaryHeight));
-        UiFactory.Text(e, name + "NoCoinsTitle", card.Transform, "NO COINS THIS TIME", UiFactory.Center, new Vector2(0, -40), new Vector2(SummaryWidth - 60, 56), 40, UiPalette.Title);
-        UiFactory.Text(e, name + "NoCoinsLine", card.Transform, "Only a cleared level pays. Retry and break them all!", UiFactory.Center, new Vector2(0, 40), new Vector2(SummaryWidth - 80, 90), 28, UiPalette.Body).Wrap = true;
+        UiFactory.Text(e, name + "NoCoinsTitle", card.Transform, "NO COINS THIS TIME", UiFactory.Center, new Vector2(0, -90), new Vector2(SummaryWidth - 60, 56), 40, UiPalette.Title);
+        var well = UiFactory.Panel(e, name + "BrokenWell", card.Transform, UiFactory.Center, new Vector2(0, -10), new Vector2(SummaryWidth - 120, 64), UiPalette.Inset, 20);
+        well.GetComponent<UiImage>()!.RaycastTarget = false;
+        var broken = UiFactory.Text(e, name + "Broken", well.Transform, "", UiFactory.Center, Vector2.Zero, new Vector2(SummaryWidth - 140, 56), 34, UiPalette.Gold);
+        UiFactory.Text(e, name + "NoCoinsLine", card.Transform, "Only a cleared level pays. Retry and break them all!", UiFactory.Center, new Vector2(0, 80), new Vector2(SummaryWidth - 80, 90), 28, UiPalette.Body).Wrap = true;
+        return (card, broken);
     }
 
     /// <summary>The summary card: one line per bonus, the total under a rule, the accuracy.</summary>
@@ -113,13 +121,16 @@ public sealed class ResultsScene : ISceneBuilder
         rule.GetComponent<UiImage>()!.RaycastTarget = false;
         UiFactory.Text(e, "TotalLabel", card.Transform, "TOTAL", UiFactory.TopLeft, new Vector2(34, 200), new Vector2(200, 56), 40, UiPalette.Title, TextAlign.Left);
         c.totalText = UiFactory.Text(e, "Total", card.Transform, "0", UiFactory.TopRight, new Vector2(-34, 200), new Vector2(340, 56), 46, UiPalette.Gold, TextAlign.Right);
-        UiFactory.Text(e, "AccuracyLabel", card.Transform, "ACCURACY", UiFactory.TopLeft, new Vector2(34, 268), new Vector2(240, 40), 28, UiPalette.Muted, TextAlign.Left);
-        c.accuracyText = UiFactory.Text(e, "Accuracy", card.Transform, "-", UiFactory.TopRight, new Vector2(-34, 268), new Vector2(200, 40), 32, UiPalette.Body, TextAlign.Right);
+        UiFactory.Text(e, "AccuracyLabel", card.Transform, "ACCURACY", UiFactory.TopLeft, new Vector2(34, AccuracyRowY), new Vector2(240, 40), 28, UiPalette.Muted, TextAlign.Left);
+        c.accuracyText = UiFactory.Text(e, "Accuracy", card.Transform, "-", UiFactory.TopRight, new Vector2(-34, AccuracyRowY), new Vector2(200, 40), 32, UiPalette.Body, TextAlign.Right);
+        // The close sits on the card's corner, clear of the bonus lines, so the panel under it can be read.
+        UiFactory.Button(e, SummaryCloseName, card.Transform, "X", UiFactory.TopRight, new Vector2(-10, -34), new Vector2(52, 52), c.onClickMissionSummaryOk, UiPalette.Danger, 28);
         c.missionSummaryScreen = card;
         card.SetActive(false);
     }
 
     private static readonly float[] RowY = { 26f, 76f, 126f };
+    private const float AccuracyRowY = 268f;
 
     /// <summary>A bonus line: a label on the left, its coins on the right. Returns the label.</summary>
     private static UiText Line(EngineHost e, Transform card, string name, int row, string label, out UiText? value)

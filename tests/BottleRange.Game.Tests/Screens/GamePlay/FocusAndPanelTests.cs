@@ -53,7 +53,7 @@ public class FocusAndPanelTests
     }
 
     [Fact]
-    public void Escape_pauses_even_from_mouse_look_and_gives_the_pointer_back()
+    public void Escape_pauses_even_from_mouse_look_gives_the_pointer_back_and_resume_takes_it_again()
     {
         using var m = new MissionHost(ModeIds.NormalMode, 1);
         m.Ok();
@@ -62,9 +62,10 @@ public class FocusAndPanelTests
         m.Host.Key(Key.Escape);
         Assert.True(m.Shown(PauseScreen.ObjectName));
         Assert.False(m.Host.Engine.Input.PointerLocked);
-        Assert.False(m.Host.Engine.FindComponent<DesktopAccelerators>()!.MouseLook);
+        Assert.True(m.Host.Engine.FindComponent<DesktopAccelerators>()!.MouseLook);
         m.Host.Key(Key.Escape);
         Assert.False(m.Shown(PauseScreen.ObjectName));
+        Assert.True(m.Host.Engine.Input.PointerLocked);
     }
 
     [Fact]

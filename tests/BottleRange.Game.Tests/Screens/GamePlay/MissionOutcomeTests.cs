@@ -34,7 +34,11 @@ public class MissionOutcomeTests
         Assert.Equal(expected != Outcome.None, GameConstant.isEnd);
         Assert.Equal(expected == Outcome.Won, GameConstant.levelClear);
         Assert.Equal(expected == Outcome.OutOfBullets, GameConstant.gameOver);
-        m.Host.Seconds(expected == Outcome.Won ? 3.1f : 1.1f);
+        // A win waits 3 s before the results, a loss 1 s.
+        var wait = expected == Outcome.Won ? 3f : 1f;
+        m.Host.Seconds(wait - 0.1f);
+        Assert.Equal(SceneIds.GamePlay, m.Scene);
+        m.Host.Seconds(0.2f);
         Assert.Equal(expected == Outcome.None ? SceneIds.GamePlay : SceneIds.Results, m.Scene);
     }
 

@@ -154,7 +154,7 @@ public class GunSelectionTests
     }
 
     [Fact]
-    public void Select_starts_the_mission_behind_the_loading_overlay_with_a_static_interstitial_and_no_banner()
+    public void Select_starts_the_mission_behind_the_loading_overlay_and_raises_the_local_ad_when_nobody_serves()
     {
         using var host = OpenGuns(0, ads: "all=never");
         GameConstant.showLocalAd = false;
@@ -163,9 +163,8 @@ public class GunSelectionTests
 
         Assert.True(screen.loadingScreen!.ActiveSelf);
         Assert.False(screen.Guns!.ActiveSelf);
-        // No network could serve the static interstitial it asked for.
+        // No network could serve the interstitial it asked for.
         Assert.True(GameConstant.showLocalAd);
-        Assert.False(AdsManagerVT.bannerViewAdmob?.IsOnScreen ?? false);
         host.Frame();
         Assert.Equal(SceneIds.GamePlay, host.ActiveScene);
     }

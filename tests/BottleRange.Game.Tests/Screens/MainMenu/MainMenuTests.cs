@@ -146,7 +146,6 @@ public class MainMenuTests
         Assert.Equal(panel ? SceneIds.MainMenu : SceneIds.ModeSelection, game.ActiveScene);
         Assert.Equal(panel, game.IsUp(LocalAdPanel.ObjectName));
         Assert.Equal(ads == "all=never" && installed, GameConstant.showLocalAd);
-        if (panel) Assert.False(MenuGame.Ads.BannerVisible);
         if (ads == "all=always") Assert.Equal("AdMob", MenuGame.Ads.ShowingNetwork);
     }
 

@@ -92,22 +92,28 @@ public class ResultsTests
         Assert.Equal("-", host.Controller<GameOver>().accuracyText!.Text);
     }
 
-    public static TheoryData<Mission, string> Losses => new()
+    public static TheoryData<Mission, string?> Losses => new()
     {
         { new Mission(ModeIds.NormalMode, Level: 9, TimeUp: true, Bottles: 4, Impacts: 6), "TimeUpPanel" },
         { new Mission(ModeIds.TimeAttack, TimeAttackLevel: 5, TimeUp: true, Bottles: 2, Impacts: 9), "TimeUpPanel" },
         { new Mission(ModeIds.TimeAttack, TimeAttackLevel: 5, Spent: true, Timer: 12f, Bottles: 3, Impacts: 10), "GameOverPanel" },
+        // Both raised on one frame: the spent budget is told first.
+        { new Mission(ModeIds.TimeAttack, TimeAttackLevel: 5, TimeUp: true, Spent: true, Timer: 12f, Bottles: 3, Impacts: 10), "GameOverPanel" },
+        { new Mission(ModeIds.NormalMode, Level: 9, TimeUp: true, Spent: true, Bottles: 4, Impacts: 6), "GameOverPanel" },
+        // No outcome at all (the screen opened by hand): no panel and no coins.
+        { new Mission(ModeIds.NormalMode, Level: 9, Timer: 30f, Bottles: 4, Impacts: 6), null },
     };
+
+    private static readonly string[] ResultPanels = { "GameOverPanel", "TimeUpPanel", "LevelClearedPanel", "AllLevelsClearedPanel" };
 
     [Theory]
     [MemberData(nameof(Losses))]
-    public void A_lost_mission_shows_its_panel_only_and_pays_nothing(Mission m, string panel)
+    public void A_lost_mission_shows_its_panel_only_and_pays_nothing(Mission m, string? panel)
     {
         using var host = OpenResults(m, cash: 5000, rateUs: 0);
-        Assert.True(host.IsUp(panel));
+        foreach (var p in ResultPanels) Assert.Equal(p == panel, host.IsUp(p));
+        if (panel != null) Assert.True(host.IsUp(panel + "NoCoins"));
         Assert.False(host.IsUp("MissionSummary"));
-        Assert.False(host.IsUp("LevelClearedPanel"));
-        Assert.False(host.IsUp("AllLevelsClearedPanel"));
         Assert.Equal(5000, host.Cash());
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.RateUs)); // the rating prompt is not advanced
     }
@@ -126,6 +132,27 @@ public class ResultsTests
         Assert.True(host.IsUp("MissionSummary"));
         // The last level offers no next level: the mission has no layout beyond it.
         Assert.Equal(panel == "LevelClearedPanel", host.IsUp("Next"));
+    }
+
+    [Theory]
+    [InlineData(ModeIds.NormalMode, false, "LevelClearedPanel")]
+    [InlineData(ModeIds.FreeMode, true, "GameOverPanel")]
+    public void The_summary_closes_with_a_click_and_leaves_its_panel_and_coins(string mode, bool spent, string panel)
+    {
+        using var host = OpenResults(new Mission(mode, Level: 4, Won: !spent, Spent: spent, Timer: 20.6f, Bottles: 5, Impacts: 7), cash: 1000);
+        var c = host.Controller<GameOver>();
+        var cash = host.Cash();
+        Assert.True(cash > 1000);
+        Assert.False(c.ButtonClick!.IsPlaying);
+
+        host.Click(ResultsScene.SummaryCloseName);
+        Assert.True(c.ButtonClick.IsPlaying);
+        Assert.False(host.IsUp("MissionSummary"));
+        Assert.True(host.IsUp(panel));
+        Assert.False(host.IsUp(panel + "NoCoins")); // coins were paid: the panel does not say otherwise
+        Assert.Equal(cash, host.Cash());
+        host.ClickThrough("Retry"); // the panel's own buttons are still there to press
+        Assert.Equal(SceneIds.GamePlay, host.ActiveScene);
     }
 
     [Fact]
@@ -221,7 +248,7 @@ public class ResultsTests
     [InlineData(ModeIds.NormalMode, "Next", 6, 7)]
     [InlineData(ModeIds.TimeAttack, "Next", 5, 8)]
     [InlineData(ModeIds.NormalMode, "Retry", 5, 7)]
-    public void Next_and_retry_replay_the_mission_behind_the_loading_overlay_without_the_banner(string mode, string button, int level, int timeAttackLevel)
+    public void Next_and_retry_replay_the_mission_behind_the_loading_overlay_and_raise_the_local_ad_when_nobody_serves(string mode, string button, int level, int timeAttackLevel)
     {
         using var host = OpenResults(new Mission(mode, Level: 5, TimeAttackLevel: 7, Won: true, Timer: 2f, Bottles: 9, Impacts: 9), ads: "all=never");
         GameConstant.showLocalAd = false;
@@ -229,8 +256,7 @@ public class ResultsTests
         (button == "Next" ? (Action)c.onClickNext : c.onClickRetry)();
 
         Assert.True(c.LoadingScreen!.ActiveSelf);
-        Assert.True(GameConstant.showLocalAd); // the static interstitial was asked for (nothing could serve it)
-        Assert.False(AdsManagerVT.bannerViewAdmob?.IsOnScreen ?? false);
+        Assert.True(GameConstant.showLocalAd); // the interstitial was asked for (nothing could serve it)
         Assert.Equal(level, GameConstant.SelectedLevel);
         Assert.Equal(timeAttackLevel, GameConstant.timeAttackSelectedLevel);
         host.Frame();
@@ -240,7 +266,7 @@ public class ResultsTests
     [Theory]
     [InlineData("SelectLevel", SceneIds.ModeSelection)]
     [InlineData("MainMenu", SceneIds.MainMenu)]
-    public void Select_level_and_main_menu_leave_with_a_video_interstitial_and_the_banner(string button, int scene)
+    public void Select_level_and_main_menu_raise_the_local_ad_when_nobody_serves(string button, int scene)
     {
         using var host = OpenResults(new Mission(ModeIds.NormalMode, TimeUp: true), ads: "all=never");
         GameConstant.showLocalAd = false;

@@ -1,0 +1,37 @@
+using BottleRange.Engine.Core;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Rendering;
+using BottleRange.Game.Content.Guns;
+using BottleRange.Game.Play.Range;
+
+namespace BottleRange.Game.Play.Feel;
+
+/// <summary>
+/// Puts the range's shot feedback together on one object, named <see cref="Name"/> (scripts
+/// reach <see cref="SlowMotion"/> there: `call ShotFeedback.SlowMotionOff`): the slow motion,
+/// the flash and kicks of the guns, the hit markers on the HUD, wired to the bottles' breaks.
+/// </summary>
+public static class ShotFeedback
+{
+    public const string Name = "ShotFeedback";
+
+    public static GameObject Build(EngineHost e, PlayerRig rig, BottleFactory bottles, Transform hud, IReadOnlyList<GunSpec> guns)
+    {
+        var o = e.CreateObject(Name);
+        var slow = o.AddComponent<SlowMotion>();
+        var kick = o.AddComponent<ShotKick>();
+        kick.Inventory = rig.Inventory;
+        kick.View = rig.Camera;
+        kick.Clock = slow;
+        kick.Guns = guns;
+        kick.Flashes = rig.Flashes;
+        var markers = HitMarkers.Build(e, hud, rig.Camera, slow);
+        var breaks = bottles.Breaks;
+        breaks.Clock = slow;
+        breaks.Markers = markers;
+        breaks.Kick = kick;
+        for (var i = 0; i < rig.ViewModels.Length; i++)
+            if (rig.ViewModels[i] is { } view) view.Clock = () => slow.Scale;
+        return o;
+    }
+}

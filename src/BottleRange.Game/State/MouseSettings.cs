@@ -1,0 +1,35 @@
+using System.Globalization;
+using BottleRange.Engine.Logging;
+using BottleRange.Engine.Storage;
+
+namespace BottleRange.Game.State;
+
+/// <summary>
+/// The desktop's mouse-look settings as stored: on or off, the speed factor and the inverted
+/// vertical. A stored speed outside the slider's range reads as the default, with one log line,
+/// and the default is written back so the line is not repeated on every screen.
+/// </summary>
+public static class MouseSettings
+{
+    public const float SpeedMin = 0.2f, SpeedMax = 3f, DefaultSpeed = 1f;
+    /// <summary>Degrees the view turns per pixel of mouse motion at speed 1, unscoped.</summary>
+    public const float DegreesPerPixel = 0.06f;
+
+    public static bool Enabled(IPreferenceStore prefs) => !prefs.HasKey(PrefKeys.MouseLook) || prefs.GetInt(PrefKeys.MouseLook) != 0;
+
+    public static bool InvertY(IPreferenceStore prefs) => prefs.GetInt(PrefKeys.InvertY) == 1;
+
+    /// <summary>The stored speed, or the default when it is absent, not a number or off the slider.</summary>
+    public static float Speed(IPreferenceStore prefs, EngineLog log)
+    {
+        if (!prefs.HasKey(PrefKeys.MouseSpeed)) return DefaultSpeed;
+        var v = prefs.GetFloat(PrefKeys.MouseSpeed);
+        if (float.IsFinite(v) && v >= SpeedMin && v <= SpeedMax) return v;
+        log.Write($"Stored {PrefKeys.MouseSpeed} {v.ToString(CultureInfo.InvariantCulture)} is outside {Text(SpeedMin)} to {Text(SpeedMax)}; using {Text(DefaultSpeed)}");
+        prefs.SetFloat(PrefKeys.MouseSpeed, DefaultSpeed);
+        return DefaultSpeed;
+    }
+
+    /// <summary>The slider's label: one decimal, "1.0".</summary>
+    public static string Text(float speed) => speed.ToString("0.0", CultureInfo.InvariantCulture);
+}

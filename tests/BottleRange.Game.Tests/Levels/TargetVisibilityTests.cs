@@ -1,0 +1,100 @@
+using BottleRange.Engine.UI;
+using BottleRange.Game.Content.Guns;
+using BottleRange.Game.Hosting;
+using BottleRange.Game.Play;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
+using BottleRange.Game.State;
+using Xunit.Abstractions;
+
+namespace BottleRange.Game.Tests.Levels;
+
+using GamePlay = BottleRange.Game.Screens.GamePlay.GamePlay;
+
+/// <summary>
+/// Every shipped level and site variant as the player meets it after OK on the mission card,
+/// measured from the target listing: the standing bottles are big enough to find and no widget
+/// hides one.
+/// </summary>
+public sealed class TargetVisibilityTests(ITestOutputHelper output)
+{
+    private const float MinUnscoped = 8f, MinScoped = 16f;
+
+    /// <summary>How many times taller a bottle shows through the weakest scope of all the guns.</summary>
+    private static float WeakestScopeGain()
+    {
+        var gain = float.MaxValue;
+        foreach (var g in GunCatalog.Default)
+            gain = MathF.Min(gain, MathF.Tan(GunSpec.NormalFieldOfView * MathF.PI / 360f) / MathF.Tan(g.ScopeFieldOfView * MathF.PI / 360f));
+        return gain;
+    }
+
+    public static IEnumerable<object[]> Missions()
+    {
+        for (var level = 1; level <= 30; level++) yield return new object[] { ModeIds.NormalMode, level, -1 };
+        var sites = Content.Levels.LevelCatalog.Default.Sites.Count;
+        // Time attack plays variant 1 on odd levels and variant 0 on even ones.
+        for (var site = 0; site < sites; site++)
+        for (var variant = 0; variant < 2; variant++)
+            yield return new object[] { ModeIds.TimeAttack, 2 - variant, site };
+    }
+
+    /// <summary>The mission in play, after OK, with the site of <paramref name="site"/> when the mode has sites.</summary>
+    private static GameHost Start(string mode, int level, int site, int width, int height)
+    {
+        for (var seed = 1; seed < 400; seed++)
+        {
+            var game = GameHost.Boot(new BootOptions { StartScene = SceneIds.GamePlay, Seed = seed });
+            game.Engine.Ui.SetWindowSize(width, height);
+            GameConstant.currentMode = mode;
+            GameConstant.SelectedLevel = level;
+            GameConstant.timeAttackSelectedLevel = level;
+            game.Frame();
+            if (site >= 0 && game.Engine.FindComponent<GamePlay>()!.randomInt != site) { game.Dispose(); continue; }
+            game.Click(MissionScreen.OkButton);
+            game.Frame();
+            return game;
+        }
+        throw new InvalidOperationException($"no seed picks site {site}");
+    }
+
+    private static string What(string mode, int level, int site) => site < 0 ? $"level {level}" : $"site {site + 1} variant {(level % 2 == 1 ? 1 : 0)}";
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Every_standing_bottle_is_big_enough_to_find_unscoped_and_through_every_scope(string mode, int level, int site)
+    {
+        using var game = Start(mode, level, site, 1280, 720);
+        var standing = TargetListing.List(game.Engine).Where(t => t.State == TargetState.Standing).ToList();
+        // A layout with bottles from the start shows some of them from the post (benches and throws come later).
+        var placed = game.Engine.Objects.Count(o => o.ActiveInHierarchy && o.Tag == BottleTags.Glass && o.Name != BottleRange.Game.Play.Range.BottleFactory.BottleName);
+        Assert.Equal(placed > 0, standing.Count > 0);
+        if (standing.Count == 0) return;
+        var gain = WeakestScopeGain();
+        var small = standing.Where(t => t.Size < MinUnscoped || t.Size * gain < MinScoped)
+            .Select(t => $"{t.Name} {t.Size:0.0} px at {t.Distance:0.0} m").ToList();
+        output.WriteLine($"{What(mode, level, site)}: {standing.Count} standing, smallest {standing.Min(t => t.Size):0.0} px");
+        Assert.True(small.Count == 0, $"{What(mode, level, site)}: too small: {string.Join(", ", small)}");
+
+        // Through the scope itself (the pistol's), the bottles it frames stand at least as tall.
+        game.Click(RangeHud_ZoomButton);
+        game.Seconds(0.5f);
+        var scoped = TargetListing.List(game.Engine).Where(t => t.State == TargetState.Standing).ToList();
+        Assert.All(scoped, t => Assert.True(t.Size >= MinScoped, $"{What(mode, level, site)}: {t.Name} {t.Size:0.0} px through the scope"));
+    }
+
+    private const string RangeHud_ZoomButton = BottleRange.Game.Play.Range.RangeHud.ZoomButton;
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void No_widget_hides_a_bottle_seen_from_the_post(string mode, int level, int site)
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (960, 540) })
+        {
+            using var game = Start(mode, level, site, w, h);
+            var hidden = TargetListing.List(game.Engine).Where(t => t.Covered)
+                .Select(t => $"{t.Name} at {t.Canvas.Center.X:0},{t.Canvas.Center.Y:0} under {t.CoveredBy}").ToList();
+            Assert.True(hidden.Count == 0, $"{What(mode, level, site)} at {w}x{h}: {string.Join(", ", hidden)}");
+        }
+    }
+}

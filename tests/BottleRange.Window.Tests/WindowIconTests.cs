@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Raylib;
+
+namespace BottleRange.Window.Tests;
+
+/// <summary>The window's icon from pictures of any size, and a picture that is none.</summary>
+[Collection("window")]
+public sealed class WindowIconTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-icon-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Theory]
+    // picture width, height → the sizes handed to the window system
+    [InlineData(2048, 2048, new[] { 256, 64, 32, 16 })]
+    [InlineData(300, 100, new[] { 256, 64, 32, 16 })]
+    [InlineData(48, 48, new[] { 32, 16 })]
+    [InlineData(8, 8, new[] { 16 })]
+    public void A_picture_is_handed_over_in_the_sizes_up_to_its_own(int width, int height, int[] sizes) =>
+        Assert.Equal(sizes, WindowIcon.SizesFor(width, height));
+
+    /// <summary>The sizes of the icons the window carries, as the window system holds them.</summary>
+    private static List<int> IconWidths()
+    {
+        var psi = new ProcessStartInfo("xprop", ["-name", WindowSetup.Title, "-len", "100000000", "_NET_WM_ICON"]) { RedirectStandardOutput = true };
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        // xprop lists each icon as "Icon (W x H):" and its picture.
+        var widths = System.Text.RegularExpressions.Regex.Matches(text, @"Icon \((\d+) x (\d+)\)")
+            .Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        return widths;
+    }
+
+    [DisplayTheory]
+    [InlineData(2048, 2048)]
+    [InlineData(1500, 600)]
+    public void A_big_icon_is_scaled_down_and_the_window_opens_with_it(int width, int height)
+    {
+        var path = Path.Combine(_dir, "icon.png");
+        Assert.True(Process.Start("convert", ["-size", $"{width}x{height}", "gradient:red-blue", path])!.WaitForExit(30_000));
+        var lines = new List<string>();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = null, IconPath = path, Scripted = true, Silent = true, Log = lines.Add });
+        GameLoop.Run(backend, TestScene.Engine(TestScene.Showcase), maxFrames: 3);
+
+        Assert.DoesNotContain(lines, l => l.Contains("icon", StringComparison.OrdinalIgnoreCase));
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
+            Assert.Equal(new[] { 256, 64, 32, 16 }, IconWidths().OrderByDescending(w => w));
+    }
+
+    [DisplayFact]
+    public void A_file_that_is_no_picture_is_one_log_line_and_the_window_opens()
+    {
+        var path = Path.Combine(_dir, "icon.png");
+        File.WriteAllText(path, "not a picture");
+        var lines = new List<string>();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = null, IconPath = path, Scripted = true, Silent = true, Log = lines.Add });
+        GameLoop.Run(backend, TestScene.Engine(TestScene.Showcase), maxFrames: 3);
+        Assert.Equal($"Window icon {path} could not be read", Assert.Single(lines, l => l.Contains("icon", StringComparison.OrdinalIgnoreCase)));
+    }
+}
