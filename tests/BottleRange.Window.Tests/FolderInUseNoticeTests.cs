@@ -46,7 +46,14 @@ public sealed class FolderInUseNoticeTests
             }
             Assert.True(shown.Length > 0, second.HasExited ? $"no notice window; the game exited with {second.ExitCode}: {await stderr}" : "no notice window");
             var shot = Path.Combine(Path.GetTempPath(), $"bottle-range-notice-{Environment.ProcessId}.png");
-            Process.Start("import", ["-window", shown[0], shot])!.WaitForExit(10_000);
+            // On a busy machine the window can be up a moment before its first picture is.
+            var drawnBy = DateTime.UtcNow.AddSeconds(10);
+            do
+            {
+                Process.Start("import", ["-window", shown[0], shot])!.WaitForExit(10_000);
+                if (File.Exists(shot) && GameWindowTests.DistinctColours(shot) > 3) break;
+                Thread.Sleep(200);
+            } while (DateTime.UtcNow < drawnBy && !second.HasExited);
             Thread.Sleep(600); // a press in its first half second is taken for one left over from before
             Process.Start("xdotool", ["key", "--window", shown[0], "space"])!.WaitForExit(10_000);
 
