@@ -26,6 +26,8 @@ public sealed class RaylibBackend : IBackend
     private readonly DeviceInput _devices = new();
     private readonly FrameTimeRecorder _frameTimes = new();
     private long _lastFrameStamp = -1;
+    private long _lastDrawStamp;
+    private bool _wasFocused = true;
     private string? _pendingShot;
     private EngineHost? _lastEngine;
     private bool _disposed;
@@ -92,7 +94,10 @@ public sealed class RaylibBackend : IBackend
         get => _pacer == null ? 0 : (int)(Stopwatch.Frequency / _pacer.Step);
         set => _pacer = value > 0 ? new FramePacer(value, Stopwatch.Frequency) : null;
     }
+    /// <summary>Frames the engine handed over, drawn or not.</summary>
     public long FramesPresented { get; private set; }
+    /// <summary>Frames actually drawn and swapped to the screen; a frame that looks like the last one is not.</summary>
+    public long FramesDrawn { get; private set; }
     public FrameTimeRecorder FrameTimes => _frameTimes;
     public bool AudioReady => _audio.Ready;
     public string FontSource => _ui.FontSource;
@@ -108,6 +113,10 @@ public sealed class RaylibBackend : IBackend
         // would swallow this frame's mouse motion.
         if (RL.WindowShouldClose()) return false;
         engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+        // A window resized, or given back the focus, may show a torn or stale picture: draw afresh.
+        var focused = RL.IsWindowFocused();
+        if (RL.IsWindowResized() || focused != _wasFocused) engine.Screen.Invalidate();
+        _wasFocused = focused;
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {
@@ -141,9 +150,18 @@ public sealed class RaylibBackend : IBackend
         var start = Stopwatch.GetTimestamp();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         engine.Ui.SetWindowSize(w, h);
+        var cam = SceneRenderer.PickCamera(engine);
+        if (!MustDraw(engine, start))
+        {
+            // The picture on screen is still right: only the sound and the window's events move on.
+            _audio.Update(engine, cam?.Transform.Position ?? default);
+            LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+            RL.PollInputEvents();
+            EndFrame(engine);
+            return;
+        }
         RL.BeginDrawing();
         DrawFrame(engine, w, h);
-        var cam = SceneRenderer.PickCamera(engine);
         _audio.Update(engine, cam?.Transform.Position ?? default);
         if (_pendingShot != null)
         {
@@ -155,7 +173,25 @@ public sealed class RaylibBackend : IBackend
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
-        if (FramesPresented == 0) FirstEngineFrameStamp = Stopwatch.GetTimestamp();
+        if (FramesDrawn == 0) FirstEngineFrameStamp = Stopwatch.GetTimestamp();
+        _lastDrawStamp = start;
+        FramesDrawn++;
+        EndFrame(engine);
+    }
+
+    /// <summary>
+    /// Whether this frame is drawn: always when something on screen changed or a picture is to
+    /// be saved, and now and then anyway, since a window that was covered may have lost its picture.
+    /// </summary>
+    private bool MustDraw(EngineHost engine, long now)
+    {
+        var changed = engine.Screen.Changed();
+        if (!_options.SkipUnchangedFrames || changed || _pendingShot != null || FramesDrawn == 0 || engine != _lastEngine) return true;
+        return _options.IdleRedrawSeconds > 0 && now - _lastDrawStamp >= _options.IdleRedrawSeconds * Stopwatch.Frequency;
+    }
+
+    private void EndFrame(EngineHost engine)
+    {
         _pacer?.Pace();
         _frameTimes.Mark();
         _lastEngine = engine;

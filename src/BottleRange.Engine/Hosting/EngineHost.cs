@@ -50,6 +50,7 @@ public sealed class EngineHost
         Scheduler = new Scheduler(Time);
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this, builds);
+        Screen = new ScreenWatch(this);
         Prefs.EndOfFrame(); // nothing has run yet: from here on the store saves at frame ends only
     }
 
@@ -70,6 +71,8 @@ public sealed class EngineHost
     public List<MeshRenderer> Renderers { get; } = new(1024);
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
+    /// <summary>Whether the frame just stepped would look any different: a window skips drawing it when not.</summary>
+    public ScreenWatch Screen { get; }
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
