@@ -294,11 +294,12 @@ public sealed class EngineHost
         _fixedAccumulator = 0f;
     }
 
-    /// <summary>Ends the run: destroys everything and flushes the store.</summary>
+    /// <summary>Ends the run: destroys everything, flushes the store and stops the movie player (and any program it runs).</summary>
     public void Shutdown()
     {
         foreach (var o in _objects.ToArray()) if (o.Transform.Parent == null) DestroyImmediate(o);
         SweepDead();
         Prefs.Flush();
+        (Movie as IDisposable)?.Dispose();
     }
 }
