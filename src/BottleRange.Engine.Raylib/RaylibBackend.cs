@@ -22,7 +22,7 @@ public sealed class RaylibBackend : IBackend
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly MoviePainter _movie = new();
-    private readonly AudioMirror _audio;
+    private AudioMirror? _audio;
     private readonly DeviceInput _devices = new();
     private readonly FrameTimeRecorder _frameTimes = new();
     private long _lastFrameStamp = -1;
@@ -41,20 +41,14 @@ public sealed class RaylibBackend : IBackend
         // NOTE: the font is found and rasterised while the window opens; both take a while.
         var font = FontLoader.PrepareAsync();
         WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog, _log);
-        // The splash begins on black: show that at once, before the shaders, the font, the sound
-        // and the game behind them load, so the window never sits empty.
-        RL.BeginDrawing();
-        RL.ClearBackground(Color.Black);
-        RL.EndDrawing();
-        FirstFrameStamp = Stopwatch.GetTimestamp();
-        FirstFrameMs = ProcessClock.SinceStartMs();
+        // NOTE: the sound device opens after the first frame is on screen (the splash starts silent),
+        // so the time it takes never holds up the first picture.
         try
         {
             if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
             WindowIcon.Apply(options.IconPath, _log);
             _scene = new SceneRenderer(lowQuality: !WindowSetup.Multisampled);
             _ui = new UiRenderer(_log, font);
-            _audio = AudioMirror.Open(options.Silent, _log);
         }
         catch
         {
@@ -81,11 +75,11 @@ public sealed class RaylibBackend : IBackend
     public int InstancesSentLastFrame => _scene.InstancesSent;
     /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>
     public double LastFrameCpuMs { get; private set; }
-    /// <summary>Milliseconds from process start to the first frame on screen (the black the splash begins with, shown as the window opens).</summary>
+    /// <summary>Milliseconds from process start to the first frame on screen, the engine's own (the splash).</summary>
     public double FirstFrameMs { get; private set; }
     /// <summary>The system's monotonic clock (Stopwatch ticks) when that first frame was shown.</summary>
     public long FirstFrameStamp { get; private set; }
-    /// <summary>The same clock when the engine's first frame (the splash itself) was presented; 0 before it.</summary>
+    /// <summary>The same clock when the engine's first frame (the splash itself) was presented; 0 before it. The window shows nothing of its own before it.</summary>
     public long FirstEngineFrameStamp { get; private set; }
 
     /// <summary>Frames a second the window is held to by sleeping between frames; 0 leaves it to vsync. For the benchmark's capped run.</summary>
@@ -99,7 +93,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Frames actually drawn and swapped to the screen; a frame that looks like the last one is not.</summary>
     public long FramesDrawn { get; private set; }
     public FrameTimeRecorder FrameTimes => _frameTimes;
-    public bool AudioReady => _audio.Ready;
+    public bool AudioReady => Audio.Ready;
+
+    private AudioMirror Audio => _audio ??= AudioMirror.Open(_options.Silent, _log);
     public string FontSource => _ui.FontSource;
     /// <summary>Pictures the UI holds as textures now (long play must not pile them up).</summary>
     public int CachedSprites => _ui.CachedSprites;
@@ -109,6 +105,9 @@ public sealed class RaylibBackend : IBackend
     public bool PollInput(EngineHost engine)
     {
         if (_disposed) return false;
+        // The wait for the next frame's turn comes before that frame, not after the last: a run
+        // that ends (--frames, a quit) does not sleep out one more step.
+        if (FramesPresented > 0) _pacer?.Pace();
         // NOTE: the window's events were pumped by the last EndDrawing; pumping again here
         // would swallow this frame's mouse motion.
         if (RL.WindowShouldClose()) return false;
@@ -154,7 +153,7 @@ public sealed class RaylibBackend : IBackend
         if (!MustDraw(engine, start))
         {
             // The picture on screen is still right: only the sound and the window's events move on.
-            _audio.Update(engine, cam?.Transform.Position ?? default);
+            Audio.Update(engine, cam?.Transform.Position ?? default);
             LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
             RL.PollInputEvents();
             EndFrame(engine);
@@ -162,7 +161,8 @@ public sealed class RaylibBackend : IBackend
         }
         RL.BeginDrawing();
         DrawFrame(engine, w, h);
-        _audio.Update(engine, cam?.Transform.Position ?? default);
+        // Sounds asked for in the very first frame wait for the next, when the device is open.
+        if (FramesDrawn > 0) Audio.Update(engine, cam?.Transform.Position ?? default);
         if (_pendingShot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -173,7 +173,11 @@ public sealed class RaylibBackend : IBackend
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
-        if (FramesDrawn == 0) FirstEngineFrameStamp = Stopwatch.GetTimestamp();
+        if (FramesDrawn == 0)
+        {
+            FirstFrameStamp = FirstEngineFrameStamp = Stopwatch.GetTimestamp();
+            FirstFrameMs = ProcessClock.SinceStartMs();
+        }
         _lastDrawStamp = start;
         FramesDrawn++;
         EndFrame(engine);
@@ -192,7 +196,6 @@ public sealed class RaylibBackend : IBackend
 
     private void EndFrame(EngineHost engine)
     {
-        _pacer?.Pace();
         _frameTimes.Mark();
         _lastEngine = engine;
         FramesPresented++;
@@ -235,7 +238,7 @@ public sealed class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _devices.Release();
-        _audio.Dispose();
+        _audio?.Dispose();
         _movie.Dispose();
         _ui.Dispose();
         _scene.Dispose();

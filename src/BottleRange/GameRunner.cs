@@ -57,34 +57,37 @@ public static class GameRunner
         using var store = dataDir != null ? new FilePreferenceStore(dataDir, log.Write) : null;
         IPreferenceStore prefs = (IPreferenceStore?)store ?? new MemoryPreferenceStore();
 
-        // NOTE: the build settings are read while the window opens; both take a while.
-        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
-
-        IBackend backend;
-        try
+        GameHost Boot()
         {
-            backend = options.Headless
-                ? new NullBackend(GameHost.FrameSeconds)
-                : WindowBackend.Create(options, script != null, log, dataDir, prefs.GetInt(Game.State.PrefKeys.RenderQuality));
+            var settings = ContentLocator.LoadSettings(log);
+            if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
+            return GameHost.Boot(new BootOptions
+            {
+                Seed = options.Seed,
+                Prefs = prefs,
+                Log = log,
+                Settings = settings,
+                Platform = PlatformFactory.Create(options, settings, log),
+                Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log, scripted: script != null),
+            });
         }
-        catch (WindowUnavailableException e)
-        {
-            stderr.WriteLine($"bottle-range: {e.Message}");
-            return ExitCodes.NoDisplay;
-        }
-        var settings = loadingSettings.GetAwaiter().GetResult();
-        if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
 
-        using var game = GameHost.Boot(new BootOptions
+        GameHost game;
+        if (options.Headless) game = Boot();
+        else
         {
-            Seed = options.Seed,
-            Prefs = prefs,
-            Backend = backend,
-            Log = log,
-            Settings = settings,
-            Platform = PlatformFactory.Create(options, settings, log),
-            Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log, scripted: script != null),
-        });
+            var renderQuality = prefs.GetInt(Game.State.PrefKeys.RenderQuality);
+            try
+            {
+                game = GameHost.BootWhileWindowOpens(Boot, () => WindowBackend.Create(options, script != null, log, dataDir, renderQuality));
+            }
+            catch (WindowUnavailableException e)
+            {
+                stderr.WriteLine($"bottle-range: {e.Message}");
+                return ExitCodes.NoDisplay;
+            }
+        }
+        using var _ = game;
         // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,
         // with the store flushed on the way out.
         if (options.Autoplay) game.BeforeStep = new Game.Play.Bot.MissionBot(game).BeforeStep;

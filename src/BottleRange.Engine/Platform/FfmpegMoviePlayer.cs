@@ -221,7 +221,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
         {
             try
             {
-                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                if (!process.HasExited) process.Kill();
                 // Waited for, so a quitting game leaves no decoder behind it.
                 process.WaitForExit(StopWaitMs);
             }

@@ -94,7 +94,7 @@ public static partial class MovieProbe
 
     private static void Kill(Process p)
     {
-        try { if (!p.HasExited) p.Kill(entireProcessTree: true); }
+        try { if (!p.HasExited) p.Kill(); }
         catch (InvalidOperationException) { }
     }
 }

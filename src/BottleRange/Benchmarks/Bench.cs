@@ -74,21 +74,16 @@ public static class Bench
             Console.Error.WriteLine($"bottle-range: unknown benchmark part {what}");
             return ExitCodes.BadArguments;
         }
-        // The game's own road to the first frame: settings, store, window, boot, one frame.
+        // The game's own road to the first frame: store, the game booting while the window opens, one frame.
         var log = new EngineLog(null, capture: false);
-        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
         var dir = Directory.CreateTempSubdirectory("bottle-range-bench-").FullName;
         try
         {
-            using (var store = new FilePreferenceStore(dir, log.Write))
-            using (var host = GameHost.Boot(new BootOptions
-                   {
-                       Prefs = store,
-                       Backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Quality = RenderQualities.FromSetting(store.GetInt(Game.State.PrefKeys.RenderQuality)) }),
-                       Log = log,
-                       Settings = loadingSettings.GetAwaiter().GetResult(),
-                       Movie = WindowBackend.CreateMoviePlayer(log),
-                   }))
+            using var store = new FilePreferenceStore(dir, log.Write);
+            var quality = RenderQualities.FromSetting(store.GetInt(Game.State.PrefKeys.RenderQuality));
+            using (var host = GameHost.BootWhileWindowOpens(
+                       () => GameHost.Boot(new BootOptions { Prefs = store, Log = log, Settings = ContentLocator.LoadSettings(log), Movie = WindowBackend.CreateMoviePlayer(log) }),
+                       () => new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Quality = quality })))
             {
                 host.Frame();
                 var backend = (RaylibBackend)host.Backend;
