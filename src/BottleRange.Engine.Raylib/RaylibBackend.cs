@@ -40,7 +40,7 @@ public sealed class RaylibBackend : IBackend
         _log = options.Log ?? (_ => { });
         // NOTE: the font is found and rasterised while the window opens; both take a while.
         var font = FontLoader.PrepareAsync();
-        WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog, _log);
+        WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog);
         // NOTE: the sound device opens after the first frame is on screen (the splash starts silent),
         // so the time it takes never holds up the first picture.
         try
@@ -177,6 +177,7 @@ public sealed class RaylibBackend : IBackend
         {
             FirstFrameStamp = FirstEngineFrameStamp = Stopwatch.GetTimestamp();
             FirstFrameMs = ProcessClock.SinceStartMs();
+            WindowSetup.TurnOffBuiltInCapture(_log);
         }
         _lastDrawStamp = start;
         FramesDrawn++;

@@ -35,8 +35,7 @@ public static class WindowSetup
     /// opens it hidden without multisampling, asks the renderer, and shows it if the renderer is a
     /// software one; on a GPU it opens again with 4× multisampling.
     /// </summary>
-    /// <param name="log">Told if raylib's own F12 capture could not be switched off.</param>
-    public static void Open(int width, int height, RenderQuality quality, bool verbose, Action<string>? log = null)
+    public static void Open(int width, int height, RenderQuality quality, bool verbose)
     {
         if (_open) throw new InvalidOperationException("Only one Bottle Range window can be open at a time.");
         if (!HasDisplay()) throw new NoDisplayException();
@@ -44,20 +43,20 @@ public static class WindowSetup
         RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (quality != RenderQuality.Auto)
         {
-            OpenNative(width, height, quality == RenderQuality.High, hidden: false, log);
+            OpenNative(width, height, quality == RenderQuality.High, hidden: false);
             return;
         }
-        OpenNative(width, height, msaa: false, hidden: true, log);
+        OpenNative(width, height, msaa: false, hidden: true);
         if (RenderQualities.IsSoftwareRenderer(Renderer) || Renderer == null)
         {
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             return;
         }
         Close();
-        OpenNative(width, height, msaa: true, hidden: false, log);
+        OpenNative(width, height, msaa: true, hidden: false);
     }
 
-    private static void OpenNative(int width, int height, bool msaa, bool hidden, Action<string>? log)
+    private static void OpenNative(int width, int height, bool msaa, bool hidden)
     {
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -74,7 +73,15 @@ public static class WindowSetup
         Renderer = GlInfo.Renderer();
         // The game handles Escape itself (pause, back); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
-        // F12 is the game's own picture, into the data folder; raylib's would land in the working folder.
+    }
+
+    /// <summary>
+    /// F12 is the game's own picture, into the data folder; raylib's would land in the working folder.
+    /// Once per process, after the first frame: reading the library's file takes a few milliseconds
+    /// the first picture need not wait for.
+    /// </summary>
+    public static void TurnOffBuiltInCapture(Action<string>? log)
+    {
         if (BuiltInCaptureSwitch.TurnOff() is { } why)
             log?.Invoke($"F12 may also save raylib's own screenshotNNN.png in the working folder: its capture key could not be switched off ({why}).");
     }
