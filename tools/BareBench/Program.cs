@@ -3,7 +3,8 @@ using System.Globalization;
 using BareBench;
 
 // bare-bench start              open the window, draw one frame, print the clock at that moment, quit
-// bare-bench serve SCENEFILE    open the window, then answer "frames N", "paced N FPS", "rss", "assemblies" and "quit" on stdin
+// bare-bench serve SCENEFILE [look]  (look: with the game's shaders, sky and fog the file carries)
+//                               open the window, then answer "frames N", "paced N FPS", "rss", "assemblies" and "quit" on stdin
 // bare-bench panel SECONDS FPS  draw a still ad panel at FPS for SECONDS, print "processCpuMs threadCpuMs frames"
 // A "paced" answer is "processCpuMs threadCpuMs" for N frames held to FPS by sleeping.
 // Clocks are Stopwatch timestamps (the system's monotonic clock), so the caller can subtract
@@ -18,9 +19,9 @@ try
         case "panel" when args.Length > 2:
             return Server.Panel(double.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), Console.Out);
         case "serve" when args.Length > 1:
-            return Server.Run(BareSceneFile.Read(args[1]), Console.In, Console.Out);
+            return Server.Run(BareSceneFile.Read(args[1]), sameLook: args.Length > 2 && args[2] == "look", Console.In, Console.Out);
         default:
-            Console.Error.WriteLine("usage: bare-bench start | serve SCENEFILE | panel SECONDS FPS");
+            Console.Error.WriteLine("usage: bare-bench start | serve SCENEFILE [look] | panel SECONDS FPS");
             return 2;
     }
 }
@@ -35,9 +36,9 @@ namespace BareBench
     /// <summary>Answers the benchmark's requests, one line each, until "quit" or the end of input.</summary>
     internal static class Server
     {
-        public static int Run(BareSceneFile scene, TextReader input, TextWriter output)
+        public static int Run(BareSceneFile scene, bool sameLook, TextReader input, TextWriter output)
         {
-            using var drawer = new BareDrawer(scene);
+            using var drawer = new BareDrawer(scene, sameLook);
             output.WriteLine("ready");
             output.Flush();
             string? line;

@@ -17,8 +17,16 @@ public sealed class BareScene
         public required Mesh Mesh { get; init; }
         public required ColorF Color { get; init; }
         public required Matrix4x4[] World { get; init; }
+        public float Gloss { get; init; }
+        public bool Unlit { get; init; }
         public bool Transparent => Color.A < 0.999f;
     }
+
+    /// <summary>How the game shades the scene: its own shader texts and the scene's light, sky and fog.</summary>
+    public sealed record Look(string VertexShader, string FragmentShader, RenderSettings Render);
+
+    /// <summary>The mark of the look's block, after the groups; the bare program's reader documents it.</summary>
+    public const string LookMagic = "BRLOOK01";
 
     /// <summary>The bare program's file: its own reader documents the layout.</summary>
     public const string Magic = "BRBARE01";
@@ -31,6 +39,7 @@ public sealed class BareScene
     public float Far { get; init; } = 500f;
     public ColorF Background { get; init; }
     public required IReadOnlyList<Group> Groups { get; init; }
+    public Look? Shading { get; init; }
 
     public int InstanceCount
     {
@@ -58,7 +67,9 @@ public sealed class BareScene
         }
         var result = new List<Group>();
         foreach (var ((meshId, material), world) in groups)
-            result.Add(new Group { Mesh = meshes[meshId], Color = material.Color, World = world.ToArray() });
+            result.Add(new Group { Mesh = meshes[meshId], Color = material.Color, World = world.ToArray(), Gloss = material.Gloss, Unlit = material.Unlit });
+        // The shader the window draws with: per vertex where it does not multisample (software GL).
+        var low = !WindowSetup.Multisampled;
         return new BareScene
         {
             Eye = cam.Transform.Position,
@@ -69,6 +80,8 @@ public sealed class BareScene
             Far = cam.Far,
             Background = cam.Background,
             Groups = result,
+            Shading = new Look(low ? Rendering.ShaderSources.LitVertexLow : Rendering.ShaderSources.LitVertex,
+                               low ? Rendering.ShaderSources.LitFragmentLow : Rendering.ShaderSources.LitFragment, engine.Render),
         };
     }
 
@@ -106,7 +119,35 @@ public sealed class BareScene
                 w.Write(m.M41); w.Write(m.M42); w.Write(m.M43); w.Write(m.M44);
             }
         }
+        WriteLook(w);
     }
+
+    private void WriteLook(BinaryWriter w)
+    {
+        if (Shading is not { } look) return;
+        w.Write(Encoding.ASCII.GetBytes(LookMagic));
+        Text(w, look.VertexShader);
+        Text(w, look.FragmentShader);
+        var r = look.Render;
+        V3(w, r.LightDirection.LengthSquared() > 0 ? Vector3.Normalize(r.LightDirection) : -Vector3.UnitY);
+        Rgb(w, r.LightColor); Rgb(w, r.Ambient); Rgb(w, r.SkyTop); Rgb(w, r.SkyHorizon); Rgb(w, r.FogColor);
+        w.Write(r.Fog ? 1f : 0f); w.Write(r.FogStart); w.Write(r.FogEnd);
+        w.Write((byte)(r.Sky ? 1 : 0));
+        foreach (var g in Groups)
+        {
+            w.Write(Math.Clamp(g.Gloss, 0f, 1f));
+            w.Write((byte)(g.Unlit ? 1 : 0));
+        }
+    }
+
+    private static void Text(BinaryWriter w, string s)
+    {
+        var bytes = Encoding.UTF8.GetBytes(s);
+        w.Write(bytes.Length);
+        w.Write(bytes);
+    }
+
+    private static void Rgb(BinaryWriter w, ColorF c) { w.Write(c.R); w.Write(c.G); w.Write(c.B); }
 
     private static void V3(BinaryWriter w, Vector3 v) { w.Write(v.X); w.Write(v.Y); w.Write(v.Z); }
 }

@@ -52,9 +52,10 @@ public sealed class BareProgram : IDisposable
     }
 
     /// <summary>Starts the bare program on a scene file and waits until its window is up.</summary>
-    public static BareProgram Serve(string dll, string sceneFile)
+    /// <param name="sameLook">Draws with the game's own shaders, sky and fog that the file carries, instead of the flat ones.</param>
+    public static BareProgram Serve(string dll, string sceneFile, bool sameLook = false)
     {
-        var p = Process.Start(StartInfo(dll, "serve", sceneFile)) ?? throw new InvalidOperationException("the bare program did not start");
+        var p = Process.Start(sameLook ? StartInfo(dll, "serve", sceneFile, "look") : StartInfo(dll, "serve", sceneFile)) ?? throw new InvalidOperationException("the bare program did not start");
         var bare = new BareProgram(p);
         var first = p.StandardOutput.ReadLine();
         if (first != "ready")

@@ -30,16 +30,21 @@ namespace BottleRange.Benchmarks;
 /// </summary>
 public static class Bench
 {
-    private const int ColdRuns = 9;
+    /// <summary>A quick run (`--bench quick`) takes fewer samples of each of its sections, to stay well under a minute.</summary>
+    private static bool Quick;
+    private static int ColdRuns => Quick ? 5 : 9;
     private const int WarmUpFrames = 120;
-    private const int SteadyBlocks = 6, SteadyBlockFrames = 100;
+    private static int SteadyBlocks => Quick ? 3 : 6;
+    private const int SteadyBlockFrames = 100;
     private const int RangeBlocks = 6, RangeBlockFrames = 600; // a minute of game time in all
     private const int SpreadFrames = 300;
-    private const int CappedFrames = 120, CappedTurns = 2;
+    private static int CappedFrames => Quick ? 90 : 120;
+    private static int CappedTurns => Quick ? 1 : 2;
     private const int CullTurns = 4, CullTurnFrames = 100;
     private const int ReloadRuns = 5;
     private const float LevelLookSeconds = 3f;
-    private const int LevelBlocks = 6, LevelBlockFrames = 200;
+    private static int LevelBlocks => Quick ? 3 : 6;
+    private static int LevelBlockFrames => Quick ? 150 : 200;
     private const int LongestLevel = 29, HeadlessRuns = 3;
     private const float BotSensitivity = 0.1f;
     private const string HudCanvas = "HUD", MissionHudCanvas = "MissionHud";
@@ -57,10 +62,13 @@ public static class Bench
         var wanted = BenchSections.Resolve(options.BenchSections);
         report.Line($"sections: {string.Join(' ', wanted)}");
         var frames = new FramesWindow(report);
+        Quick = options.BenchSections is [BenchSections.Quick];
+        var total = Stopwatch.StartNew();
         try
         {
             foreach (var name in wanted)
             {
+                var took = Stopwatch.StartNew();
                 // One window at a time: the sections that open their own close the shared one first.
                 if (!BenchSections.InFramesWindow(name)) frames.Close();
                 switch (name)
@@ -70,13 +78,14 @@ public static class Bench
                     case BenchSections.Capped: CappedRange(report, frames.Host, bare); break;
                     case BenchSections.Range: RealRange(report, frames.Host, bare); break;
                     case BenchSections.Spread: Spread(report, frames.Host, bare, frames.SteadyMs); break;
-                    case BenchSections.Level: BusiestLevel(report, bare, quick: options.BenchSections is [BenchSections.Quick]); break;
-                    case BenchSections.Idle: IdleBench.StillScreen(report, bare); break;
+                    case BenchSections.Level: BusiestLevel(report, bare); break;
+                    case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
                     case BenchSections.Turntable: IdleBench.Turntable(report, bare); break;
                     case BenchSections.Headless: HeadlessMissions(report); break;
                     case BenchSections.Reload: Reload(report); break;
                     case BenchSections.Soak: SoakBench.RunInChild(output); break;
                 }
+                report.Line($"({name}: {took.Elapsed.TotalSeconds:0.0} s)");
             }
         }
         finally
@@ -84,6 +93,7 @@ public static class Bench
             frames.Close();
         }
         report.Figure("peakRssMiB", ProcessStats.PeakRssMiB());
+        report.Line($"bench wall time {total.Elapsed.TotalSeconds:0} s");
         report.Line(report.Json());
         return ExitCodes.Ok;
     }
@@ -179,9 +189,13 @@ public static class Bench
     /// <summary>The steady 200-bottle range beside the bare program; returns the game's median frame.</summary>
     private static double SteadyRange(BenchReport report, GameHost host, string? bare)
     {
-        var steady = Alternate(host, bare, BenchScenes.Steady, SteadyBlocks, SteadyBlockFrames);
+        var steady = Alternate(host, bare, BenchScenes.Steady, SteadyBlocks, SteadyBlockFrames, sameLook: true);
         report.Line($"range with {BenchScenes.SteadyBottles} moving bottles: {steady.Game}");
         report.Line($"bare drawing the same meshes:        {steady.Bare}");
+        report.Line($"bare with the game's shaders, sky and fog: {steady.SameLook}; game over it {steady.SameLookFrameRatio:0.00} (the engine's overhead), " +
+                    $"it over the flat bare {steady.SameLook.MedianMs / steady.Bare.MedianMs:0.00} (the cost of the look)");
+        report.Figure("sameShaderFrameMs", steady.SameLook.MedianMs);
+        report.Figure("sameShaderFrameRatio", steady.SameLookFrameRatio);
         report.Line($"ratios (game / bare): frame median {steady.FrameRatio:0.00}, p99 {steady.Game.P99Ms / steady.Bare.P99Ms:0.00}, CPU {steady.CpuRatio:0.00}");
         report.Line($"draw calls per frame: {steady.DrawCalls}; managed bytes per frame: {steady.BytesPerFrame:0.##}");
         report.Figure("frameMs", steady.Game.MedianMs);
@@ -287,8 +301,9 @@ public static class Bench
     /// beside the bare program drawing a capture of it. Nobody shoots: the gun idles while the
     /// spawners, wheels and benches run.
     /// </summary>
-    private static void BusiestLevel(BenchReport report, string? bare, bool quick)
+    private static void BusiestLevel(BenchReport report, string? bare)
     {
+        var quick = Quick;
         var aspect = WindowSetup.DefaultWidth / (float)WindowSetup.DefaultHeight;
         var counted = LevelMissions.CountAll(LevelLookSeconds, aspect);
         var busiest = LevelMissions.Busiest(counted);
@@ -300,10 +315,13 @@ public static class Bench
         LevelMissions.Start(host, busiest.Level);
         host.Seconds(LevelLookSeconds);
         host.Frames(WarmUpFrames);
-        var level = BesideBare(host, bare, LevelBlocks, LevelBlockFrames);
+        var level = BesideBare(host, bare, LevelBlocks, LevelBlockFrames, sameLook: true);
         var stillPlaying = !Game.State.GameConstant.isEnd && host.ActiveScene == Game.Screens.SceneIds.GamePlay;
         report.Line($"level {busiest.Level} in play: {level.Game}; {level.InView} instances drawn, {level.BottlesInView} bottles in view{(stillPlaying ? "" : "; the mission ended during the measure")}");
         report.Line($"bare drawing a capture of it: {level.Bare}");
+        report.Line($"bare with the game's shaders, sky and fog: {level.SameLook}; game over it {level.SameLookFrameRatio:0.00}, it over the flat bare {level.SameLook.MedianMs / level.Bare.MedianMs:0.00}");
+        report.Figure("levelSameShaderFrameMs", level.SameLook.MedianMs);
+        report.Figure("levelSameShaderFrameRatio", level.SameLookFrameRatio);
         report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms");
         report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
                     $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
@@ -430,15 +448,15 @@ public static class Bench
         return (a.Game.MedianMs, b.Game.MedianMs);
     }
 
-    private static BenchPair Alternate(GameHost host, string? bare, int scene, int blocks, int blockFrames)
+    private static BenchPair Alternate(GameHost host, string? bare, int scene, int blocks, int blockFrames, bool sameLook = false)
     {
         host.Engine.Scenes.LoadScene(scene);
         host.Frames(WarmUpFrames);
-        return BesideBare(host, bare, blocks, blockFrames);
+        return BesideBare(host, bare, blocks, blockFrames, sameLook);
     }
 
     /// <summary>The scene as it runs now, in blocks of game frames in turn with the bare program drawing a capture of it.</summary>
-    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames)
+    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames, bool sameLook = false)
     {
         var engine = host.Engine;
         var backend = (RaylibBackend)host.Backend;
@@ -447,7 +465,7 @@ public static class Bench
         var capture = BareScene.Capture(engine);
         pair.InView = backend.InstancesLastFrame;
         pair.BottlesInView = BenchScenes.BottlesInView(engine, backend);
-        BareProgram? server = null;
+        BareProgram? server = null, lookServer = null;
         try
         {
             if (bare != null)
@@ -455,16 +473,24 @@ public static class Bench
                 capture.Write(sceneFile);
                 server = BareProgram.Serve(bare, sceneFile);
                 server.Frames(WarmUpFrames, new List<double>());
+                if (sameLook)
+                {
+                    lookServer = BareProgram.Serve(bare, sceneFile, sameLook: true);
+                    lookServer.Frames(WarmUpFrames, new List<double>());
+                }
             }
+            // Game, flat bare, bare with the game's look, block by block.
             for (var b = 0; b < blocks; b++)
             {
                 GameBlock(host, blockFrames, pair);
                 if (server != null) pair.BareCpuMs += server.Frames(blockFrames, pair.BareFrames);
+                if (lookServer != null) pair.SameLookCpuMs += lookServer.Frames(blockFrames, pair.SameLookFrames);
             }
             if (server != null) pair.BarePeakRssMiB = server.PeakRssMiB();
         }
         finally
         {
+            lookServer?.Dispose();
             server?.Dispose();
             File.Delete(sceneFile);
         }

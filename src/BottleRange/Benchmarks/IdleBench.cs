@@ -20,7 +20,8 @@ public static class IdleBench
     private const int Turns = 2;
     private const int TurntableFrames = 180;
 
-    public static void StillScreen(BenchReport report, string? bare)
+    /// <param name="turns">Pairs of game and bare, in turn.</param>
+    public static void StillScreen(BenchReport report, string? bare, int turns)
     {
         var settings = ContentLocator.LoadSettings(new EngineLog(null, capture: false));
         // No ad network fills: the splash shows the game's own local ad panel and stays on it.
@@ -37,7 +38,7 @@ public static class IdleBench
                 return;
             }
             host.Frames(Fps); // its first second: the panel settles
-            for (var t = 0; t < Turns; t++)
+            for (var t = 0; t < turns; t++)
             {
                 var cpu0 = ProcessStats.CpuMs();
                 var own0 = ProcessStats.ThreadCpuMs();
@@ -53,7 +54,7 @@ public static class IdleBench
                 bareOwn += th;
             }
         }
-        var seconds = StillSeconds * Turns;
+        var seconds = StillSeconds * turns;
         var gamePercent = game / seconds / 10;
         var barePercent = bare == null ? double.NaN : bareCpu / seconds / 10;
         report.Line($"still screen (the splash's local ad panel) at {Fps} fps for {seconds:0} s: {gamePercent:0.0}% of one core (the game's own thread {gameOwn / seconds / 10:0.0}%), " +
