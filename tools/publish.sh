@@ -25,8 +25,12 @@ for rid in "${targets[@]}"; do
   out="dist/bottle-range-$rid"
   rm -rf "$out"
   echo "Publishing $rid into $out"
+  # A Linux build is compiled ahead of time as well (ReadyToRun): the first screen then does not
+  # wait for the game's own code to be compiled.
+  aot=()
+  case "$rid" in linux-*) aot=(-p:PublishReadyToRun=true) ;; esac
   dotnet publish src/BottleRange/BottleRange.csproj -c Release -r "$rid" --self-contained true -o "$out" -nologo -v quiet \
-    -p:DebugType=none -p:SatelliteResourceLanguages=en -p:InvariantGlobalization=true
+    -p:DebugType=none -p:SatelliteResourceLanguages=en -p:InvariantGlobalization=true "${aot[@]}"
   case "$rid" in
     linux-*) chmod +x "$out/bottle-range" "$out/install-desktop-entry.sh" ;;
     osx-*) chmod +x "$out/bottle-range" ;;

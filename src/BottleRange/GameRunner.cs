@@ -3,6 +3,7 @@ using BottleRange.Benchmarks;
 using BottleRange.CommandLine;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Logging;
+using BottleRange.Engine.Raylib;
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
 using BottleRange.Scripting;
@@ -16,6 +17,9 @@ public static class GameRunner
     {
         if (options.BenchChild != null) return Bench.RunChild(options.BenchChild, stdout);
         if (options.Bench) return Bench.Run(options, stdout, stderr);
+        // The display is asked whether it answers while the arguments, the data folder and the
+        // store are read: the window opens as soon as those are done.
+        if (!options.Headless) WindowSetup.AskDisplayAhead();
         var log = new EngineLog(line => stdout.WriteLine(line), capture: false);
         List<ScriptLine>? script = null;
         if (options.ScriptPath != null)

@@ -23,6 +23,12 @@ public static class WindowSetup
     /// <summary>True where a window can really be opened: a display is named and its server answers.</summary>
     public static bool CanOpenWindow() => HasDisplay() && (!OperatingSystem.IsLinux() || DisplayProbe.CanOpenX11Display());
 
+    /// <summary>Starts asking the display server on a worker; <see cref="Open"/> then finds the answer ready (or waits for it).</summary>
+    public static void AskDisplayAhead()
+    {
+        if (OperatingSystem.IsLinux() && HasDisplay()) _ = Task.Run(DisplayProbe.CanOpenX11Display);
+    }
+
     public static bool IsOpen => _open;
 
     /// <summary>The GL renderer string of the open window (null where it could not be read).</summary>

@@ -131,6 +131,7 @@ public static class Bench
             return ExitCodes.BadArguments;
         }
         // The game's own road to the first frame: store, the game booting while the window opens, one frame.
+        WindowSetup.AskDisplayAhead();
         var log = new EngineLog(null, capture: false);
         var dir = Directory.CreateTempSubdirectory("bottle-range-bench-").FullName;
         try
