@@ -8,7 +8,8 @@ namespace BareBench;
 /// Draws a scene file the cheapest way raylib offers: one DrawMeshInstanced per group with a
 /// minimal instancing shader (raylib's built-in one has no instance attribute), no sky pass.
 /// With the file's look, the same draws use the shader texts, light, sky and fog the game wrote
-/// into the file instead: the same picture as the game's, drawn the cheapest way.
+/// into the file instead, and the canvas goes on top with raylib's plain shapes and its own font:
+/// the same picture as the game's, drawn the cheapest way.
 /// Moving groups slide from side to side and are rebuilt every frame, as moving bottles are.
 /// </summary>
 internal sealed unsafe class BareDrawer : IDisposable
@@ -116,6 +117,7 @@ internal sealed unsafe class BareDrawer : IDisposable
             DrawGroups(seeThrough: true);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
+            if (_look != null) DrawCanvas();
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
             frameMs[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
@@ -139,6 +141,28 @@ internal sealed unsafe class BareDrawer : IDisposable
                 Raylib.SetShaderValue(_shader, _unlit, &unlit, ShaderUniformDataType.Float);
             }
             fixed (Matrix4x4* p = _gl[g]) Raylib.DrawMeshInstanced(_meshes[group.Mesh], _materials[g], p, _gl[g].Length);
+        }
+    }
+
+    private void DrawCanvas()
+    {
+        foreach (var w in _scene.Canvas)
+        {
+            var c = new Color((byte)(w.Color.X * 255), (byte)(w.Color.Y * 255), (byte)(w.Color.Z * 255), (byte)(w.Color.W * 255));
+            var rect = new Rectangle(w.X, w.Y, w.W, w.H);
+            var centre = new Vector2(w.X + w.W / 2, w.Y + w.H / 2);
+            var radius = MathF.Min(w.W, w.H) / 2;
+            if (w.IsText)
+            {
+                var size = (int)w.FontSize;
+                var width = Raylib.MeasureText(w.Text, size);
+                Raylib.DrawText(w.Text, (int)(centre.X - width / 2f), (int)(centre.Y - size / 2f), size, c);
+            }
+            else if (w.Shape == 1) Raylib.DrawCircleV(centre, radius, c);
+            else if (w.Shape == 2) Raylib.DrawRing(centre, MathF.Max(0, radius - 3), radius, 0, 360, 48, c);
+            else if (w.Shape != 0) Raylib.DrawRectangleLinesEx(rect, 2, c);
+            else if (w.Radius > 0) Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2 * w.Radius / MathF.Max(1f, MathF.Min(w.W, w.H))), 8, c);
+            else Raylib.DrawRectangleRec(rect, c);
         }
     }
 

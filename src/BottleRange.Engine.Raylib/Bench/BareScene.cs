@@ -41,6 +41,15 @@ public sealed class BareScene
     public required IReadOnlyList<Group> Groups { get; init; }
     public Look? Shading { get; init; }
 
+    /// <summary>One widget as the window draws it, in pixels: a panel or shape, or a line of text.</summary>
+    public readonly record struct Widget(bool IsText, float X, float Y, float W, float H, ColorF Color, float Radius, int Shape, string Text, float FontSize);
+
+    /// <summary>The canvas over the 3D view, in draw order.</summary>
+    public IReadOnlyList<Widget> Canvas { get; init; } = Array.Empty<Widget>();
+
+    /// <summary>The mark of the canvas's block, after the look.</summary>
+    public const string CanvasMagic = "BRUI0001";
+
     public int InstanceCount
     {
         get
@@ -80,6 +89,7 @@ public sealed class BareScene
             Far = cam.Far,
             Background = cam.Background,
             Groups = result,
+            Canvas = CaptureCanvas(engine),
             Shading = new Look(low ? Rendering.ShaderSources.LitVertexLow : Rendering.ShaderSources.LitVertex,
                                low ? Rendering.ShaderSources.LitFragmentLow : Rendering.ShaderSources.LitFragment, engine.Render),
         };
@@ -122,6 +132,44 @@ public sealed class BareScene
         WriteLook(w);
     }
 
+    private static List<Widget> CaptureCanvas(EngineHost engine)
+    {
+        var ui = engine.Ui;
+        var list = ui.DrawList;
+        var scale = ui.Scale;
+        var result = new List<Widget>();
+        foreach (var w in list)
+        {
+            if (!w.IsActiveAndEnabled) continue;
+            var r = w.Rect.Resolve(ui.CanvasSize);
+            if (w is Engine.UI.UiText t)
+            {
+                if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
+                result.Add(new Widget(true, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, t.Color, 0f, 0, t.Text, MathF.Max(1f, MathF.Round(t.FontSize * scale))));
+            }
+            else if (w is Engine.UI.UiImage img)
+            {
+                result.Add(new Widget(false, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, img.Color, img.CornerRadius * scale, (int)img.Shape, "", 0f));
+            }
+        }
+        return result;
+    }
+
+    private void WriteCanvas(BinaryWriter w)
+    {
+        w.Write(Encoding.ASCII.GetBytes(CanvasMagic));
+        w.Write(Canvas.Count);
+        foreach (var c in Canvas)
+        {
+            w.Write((byte)(c.IsText ? 1 : 0));
+            w.Write(c.X); w.Write(c.Y); w.Write(c.W); w.Write(c.H);
+            w.Write(c.Color.R); w.Write(c.Color.G); w.Write(c.Color.B); w.Write(c.Color.A);
+            w.Write(c.Radius); w.Write(c.Shape);
+            Text(w, c.Text);
+            w.Write(c.FontSize);
+        }
+    }
+
     private void WriteLook(BinaryWriter w)
     {
         if (Shading is not { } look) return;
@@ -138,6 +186,7 @@ public sealed class BareScene
             w.Write(Math.Clamp(g.Gloss, 0f, 1f));
             w.Write((byte)(g.Unlit ? 1 : 0));
         }
+        WriteCanvas(w);
     }
 
     private static void Text(BinaryWriter w, string s)

@@ -11,7 +11,7 @@ namespace BottleRange.Benchmarks;
 /// The menus as a player leaves them standing, at the played frame rate and reading the devices
 /// as in play: the splash's local ad panel, where nothing moves, beside the bare program drawing a
 /// still panel again and again; and the gun turntable, which turns, beside the bare program
-/// drawing a capture of it. Whole-process CPU, each side in turn.
+/// drawing a capture of it with the game's look and its canvas. Whole-process CPU, each side in turn.
 /// </summary>
 public static class IdleBench
 {
@@ -79,7 +79,7 @@ public static class IdleBench
             if (bare != null)
             {
                 BareScene.Capture(host.Engine).Write(sceneFile);
-                server = BareProgram.Serve(bare, sceneFile);
+                server = BareProgram.Serve(bare, sceneFile, sameLook: true);
                 server.Paced(Fps, Fps);
             }
             for (var t = 0; t < Turns; t++)
@@ -105,7 +105,7 @@ public static class IdleBench
         var frames = (double)TurntableFrames * Turns;
         var ratio = server == null ? double.NaN : game / bareCpu;
         report.Line($"gun turntable at {Fps} fps: CPU {game / frames:0.00} ms per frame (the game's own thread {gameOwn / frames:0.00} ms), {drawn} of {frames:0} frames drawn; " +
-                    $"bare drawing a capture of it: {bareCpu / frames:0.00} ms (its drawing thread {bareOwn / frames:0.00} ms); ratio {ratio:0.00}");
+                    $"bare drawing a capture of it (the game's look and canvas): {bareCpu / frames:0.00} ms (its drawing thread {bareOwn / frames:0.00} ms); ratio {ratio:0.00}");
         report.Figure("turntableCpuMs", game / frames);
         report.Figure("bareTurntableCpuMs", server == null ? double.NaN : bareCpu / frames);
         report.Figure("turntableCpuRatio", ratio);
