@@ -104,9 +104,10 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)] // with the game's own shader texts, light, sky and fog carried in the file
-    public void The_bare_program_draws_a_captured_scene_with_no_game_or_engine_assembly_loaded(bool sameLook)
+    [InlineData(false, false)]
+    [InlineData(true, false)] // with the game's own shader texts, light, sky and fog carried in the file
+    [InlineData(true, true)] // and its canvas of panels and texts
+    public void The_bare_program_draws_a_captured_scene_with_no_game_or_engine_assembly_loaded(bool sameLook, bool canvas)
     {
         var bare = BareProgram.Locate();
         Assert.True(bare != null, "the bare program is built with the solution");
@@ -115,7 +116,7 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
         var scene = BareScene.Capture(engine);
         var file = Path.Combine(_dir, "crowd.scene");
         scene.Write(file);
-        using var server = BareProgram.Serve(bare!, file, sameLook);
+        using var server = BareProgram.Serve(bare!, file, sameLook, canvas);
         var frames = new List<double>();
         var cpu = server.Frames(20, frames);
         output.WriteLine($"{scene.InstanceCount} instances; frames {string.Join(' ', frames.Select(f => f.ToString("0.0")))}; cpu {cpu:0} ms");

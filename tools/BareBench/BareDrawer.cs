@@ -8,8 +8,8 @@ namespace BareBench;
 /// Draws a scene file the cheapest way raylib offers: one DrawMeshInstanced per group with a
 /// minimal instancing shader (raylib's built-in one has no instance attribute), no sky pass.
 /// With the file's look, the same draws use the shader texts, light, sky and fog the game wrote
-/// into the file instead, and the canvas goes on top with raylib's plain shapes and its own font:
-/// the same picture as the game's, drawn the cheapest way.
+/// into the file instead: the game's 3D picture, drawn the cheapest way; with its canvas as well,
+/// the canvas goes on top with raylib's plain shapes and its own font (for a menu's whole picture).
 /// Moving groups slide from side to side and are rebuilt every frame, as moving bottles are.
 /// </summary>
 internal sealed unsafe class BareDrawer : IDisposable
@@ -46,8 +46,11 @@ internal sealed unsafe class BareDrawer : IDisposable
     private readonly int _matColor, _gloss, _unlit, _viewPos;
     private long _frame;
 
-    public BareDrawer(BareSceneFile scene, bool sameLook = false)
+    private readonly bool _canvas;
+
+    public BareDrawer(BareSceneFile scene, bool sameLook = false, bool canvas = false)
     {
+        _canvas = canvas;
         _scene = scene;
         BareWindow.Open();
         _look = sameLook ? scene.Look ?? throw new InvalidDataException("the scene file carries no look") : null;
@@ -117,7 +120,7 @@ internal sealed unsafe class BareDrawer : IDisposable
             DrawGroups(seeThrough: true);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
-            if (_look != null) DrawCanvas();
+            if (_canvas) DrawCanvas();
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
             frameMs[f] = (now - last) * 1000.0 / Stopwatch.Frequency;

@@ -3,7 +3,7 @@ using System.Globalization;
 using BareBench;
 
 // bare-bench start              open the window, draw one frame, print the clock at that moment, quit
-// bare-bench serve SCENEFILE [look]  (look: with the game's shaders, sky and fog the file carries)
+// bare-bench serve SCENEFILE [look|look+canvas]  (with the game's shaders, sky and fog the file carries; and its canvas)
 //                               open the window, then answer "frames N", "paced N FPS", "rss", "assemblies" and "quit" on stdin
 // bare-bench panel SECONDS FPS  draw a still ad panel at FPS for SECONDS, print "processCpuMs threadCpuMs frames"
 // A "paced" answer is "processCpuMs threadCpuMs" for N frames held to FPS by sleeping.
@@ -19,9 +19,10 @@ try
         case "panel" when args.Length > 2:
             return Server.Panel(double.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), Console.Out);
         case "serve" when args.Length > 1:
-            return Server.Run(BareSceneFile.Read(args[1]), sameLook: args.Length > 2 && args[2] == "look", Console.In, Console.Out);
+            return Server.Run(BareSceneFile.Read(args[1]), sameLook: args.Length > 2 && args[2] is "look" or "look+canvas",
+                canvas: args.Length > 2 && args[2] == "look+canvas", Console.In, Console.Out);
         default:
-            Console.Error.WriteLine("usage: bare-bench start | serve SCENEFILE [look] | panel SECONDS FPS");
+            Console.Error.WriteLine("usage: bare-bench start | serve SCENEFILE [look|look+canvas] | panel SECONDS FPS");
             return 2;
     }
 }
@@ -36,9 +37,9 @@ namespace BareBench
     /// <summary>Answers the benchmark's requests, one line each, until "quit" or the end of input.</summary>
     internal static class Server
     {
-        public static int Run(BareSceneFile scene, bool sameLook, TextReader input, TextWriter output)
+        public static int Run(BareSceneFile scene, bool sameLook, bool canvas, TextReader input, TextWriter output)
         {
-            using var drawer = new BareDrawer(scene, sameLook);
+            using var drawer = new BareDrawer(scene, sameLook, canvas);
             output.WriteLine("ready");
             output.Flush();
             string? line;

@@ -53,9 +53,11 @@ public sealed class BareProgram : IDisposable
 
     /// <summary>Starts the bare program on a scene file and waits until its window is up.</summary>
     /// <param name="sameLook">Draws with the game's own shaders, sky and fog that the file carries, instead of the flat ones.</param>
-    public static BareProgram Serve(string dll, string sceneFile, bool sameLook = false)
+    /// <param name="canvas">With the look, draws the file's canvas over the 3D view too.</param>
+    public static BareProgram Serve(string dll, string sceneFile, bool sameLook = false, bool canvas = false)
     {
-        var p = Process.Start(sameLook ? StartInfo(dll, "serve", sceneFile, "look") : StartInfo(dll, "serve", sceneFile)) ?? throw new InvalidOperationException("the bare program did not start");
+        var psi = !sameLook ? StartInfo(dll, "serve", sceneFile) : StartInfo(dll, "serve", sceneFile, canvas ? "look+canvas" : "look");
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("the bare program did not start");
         var bare = new BareProgram(p);
         var first = p.StandardOutput.ReadLine();
         if (first != "ready")

@@ -79,7 +79,7 @@ public static class IdleBench
             if (bare != null)
             {
                 BareScene.Capture(host.Engine).Write(sceneFile);
-                server = BareProgram.Serve(bare, sceneFile, sameLook: true);
+                server = BareProgram.Serve(bare, sceneFile, sameLook: true, canvas: true);
                 server.Paced(Fps, Fps);
             }
             for (var t = 0; t < Turns; t++)
