@@ -54,7 +54,9 @@ for rid in "${targets[@]}"; do
   echo "Publishing $rid $version into $out"
   case "$rid" in
     linux-*)
-      publish "$rid" "$out"
+      # Compiled ahead of time as well (ReadyToRun): the first screen does not wait for the
+      # game's own code to be compiled.
+      publish "$rid" "$out" -p:PublishReadyToRun=true
       chmod +x "$out/bottle-range" "$out/install-desktop-entry.sh"
       mkdir -p "$out/icons"
       cp -R "$work/icons/hicolor" "$out/icons/"

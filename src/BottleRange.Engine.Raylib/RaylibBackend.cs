@@ -22,10 +22,12 @@ public sealed class RaylibBackend : IBackend
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly MoviePainter _movie = new();
-    private readonly AudioMirror _audio;
+    private AudioMirror? _audio;
     private readonly DeviceInput _devices = new();
     private readonly FrameTimeRecorder _frameTimes = new();
     private long _lastFrameStamp = -1;
+    private long _lastDrawStamp;
+    private bool _wasFocused = true;
     private string? _pendingShot;
     private EngineHost? _lastEngine;
     private bool _disposed;
@@ -39,20 +41,14 @@ public sealed class RaylibBackend : IBackend
         // NOTE: the font is found and rasterised while the window opens; both take a while.
         var font = FontLoader.PrepareAsync();
         WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog, _log);
-        // The splash begins on black: show that at once, before the shaders, the font, the sound
-        // and the game behind them load, so the window never sits empty.
-        RL.BeginDrawing();
-        RL.ClearBackground(Color.Black);
-        RL.EndDrawing();
-        FirstFrameStamp = Stopwatch.GetTimestamp();
-        FirstFrameMs = ProcessClock.SinceStartMs();
+        // NOTE: the sound device opens after the first frame is on screen (the splash starts silent),
+        // so the time it takes never holds up the first picture.
         try
         {
             if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
             WindowIcon.Apply(options.IconPath, _log);
             _scene = new SceneRenderer(lowQuality: !WindowSetup.Multisampled);
             _ui = new UiRenderer(_log, font);
-            _audio = AudioMirror.Open(options.Silent, _log);
         }
         catch
         {
@@ -81,11 +77,11 @@ public sealed class RaylibBackend : IBackend
     public int InstancesSentLastFrame => _scene.InstancesSent;
     /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>
     public double LastFrameCpuMs { get; private set; }
-    /// <summary>Milliseconds from process start to the first frame on screen (the black the splash begins with, shown as the window opens).</summary>
+    /// <summary>Milliseconds from process start to the first frame on screen, the engine's own (the splash).</summary>
     public double FirstFrameMs { get; private set; }
     /// <summary>The system's monotonic clock (Stopwatch ticks) when that first frame was shown.</summary>
     public long FirstFrameStamp { get; private set; }
-    /// <summary>The same clock when the engine's first frame (the splash itself) was presented; 0 before it.</summary>
+    /// <summary>The same clock when the engine's first frame (the splash itself) was presented; 0 before it. The window shows nothing of its own before it.</summary>
     public long FirstEngineFrameStamp { get; private set; }
 
     /// <summary>Frames a second the window is held to by sleeping between frames; 0 leaves it to vsync. For the benchmark's capped run.</summary>
@@ -94,9 +90,14 @@ public sealed class RaylibBackend : IBackend
         get => _pacer == null ? 0 : (int)(Stopwatch.Frequency / _pacer.Step);
         set => _pacer = value > 0 ? new FramePacer(value, Stopwatch.Frequency) : null;
     }
+    /// <summary>Frames the engine handed over, drawn or not.</summary>
     public long FramesPresented { get; private set; }
+    /// <summary>Frames actually drawn and swapped to the screen; a frame that looks like the last one is not.</summary>
+    public long FramesDrawn { get; private set; }
     public FrameTimeRecorder FrameTimes => _frameTimes;
-    public bool AudioReady => _audio.Ready;
+    public bool AudioReady => Audio.Ready;
+
+    private AudioMirror Audio => _audio ??= AudioMirror.Open(_options.Silent, _log);
     public string FontSource => _ui.FontSource;
     /// <summary>Pictures the UI holds as textures now (long play must not pile them up).</summary>
     public int CachedSprites => _ui.CachedSprites;
@@ -106,10 +107,17 @@ public sealed class RaylibBackend : IBackend
     public bool PollInput(EngineHost engine)
     {
         if (_disposed) return false;
+        // The wait for the next frame's turn comes before that frame, not after the last: a run
+        // that ends (--frames, a quit) does not sleep out one more step.
+        if (FramesPresented > 0) _pacer?.Pace();
         // NOTE: the window's events were pumped by the last EndDrawing; pumping again here
         // would swallow this frame's mouse motion.
-        if (RL.WindowShouldClose()) return false;
+        if (RL.WindowShouldClose()) { if (Environment.GetEnvironmentVariable("BR_DEBUG") != null) File.AppendAllText("/tmp/brdebug.txt", "shouldClose\n"); return false; }
         engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+        // A window resized, or given back the focus, may show a torn or stale picture: draw afresh.
+        var focused = RL.IsWindowFocused();
+        if (RL.IsWindowResized() || focused != _wasFocused) engine.Screen.Invalidate();
+        _wasFocused = focused;
         _devices.TakeKeyPresses();
         if (_devices.KeyPressed(Engine.Input.Key.F11)) RL.ToggleBorderlessWindowed();
         if (_devices.KeyPressed(Engine.Input.Key.F12))
@@ -149,10 +157,20 @@ public sealed class RaylibBackend : IBackend
         var start = Stopwatch.GetTimestamp();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         engine.Ui.SetWindowSize(w, h);
+        var cam = SceneRenderer.PickCamera(engine);
+        if (!MustDraw(engine, start))
+        {
+            // The picture on screen is still right: only the sound and the window's events move on.
+            Audio.Update(engine, cam?.Transform.Position ?? default);
+            LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+            RL.PollInputEvents();
+            EndFrame(engine);
+            return;
+        }
         RL.BeginDrawing();
         DrawFrame(engine, w, h);
-        var cam = SceneRenderer.PickCamera(engine);
-        _audio.Update(engine, cam?.Transform.Position ?? default);
+        // Sounds asked for in the very first frame wait for the next, when the device is open.
+        if (FramesDrawn > 0) Audio.Update(engine, cam?.Transform.Position ?? default);
         if (_pendingShot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -163,8 +181,30 @@ public sealed class RaylibBackend : IBackend
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
-        if (FramesPresented == 0) FirstEngineFrameStamp = Stopwatch.GetTimestamp();
-        _pacer?.Pace();
+        if (FramesDrawn == 0)
+        {
+            FirstFrameStamp = FirstEngineFrameStamp = Stopwatch.GetTimestamp();
+            FirstFrameMs = ProcessClock.SinceStartMs();
+            WindowSetup.TurnOffBuiltInCapture(_log);
+        }
+        _lastDrawStamp = start;
+        FramesDrawn++;
+        EndFrame(engine);
+    }
+
+    /// <summary>
+    /// Whether this frame is drawn: always when something on screen changed or a picture is to
+    /// be saved, and now and then anyway, since a window that was covered may have lost its picture.
+    /// </summary>
+    private bool MustDraw(EngineHost engine, long now)
+    {
+        var changed = engine.Screen.Changed();
+        if (!_options.SkipUnchangedFrames || changed || _pendingShot != null || FramesDrawn == 0 || engine != _lastEngine) return true;
+        return _options.IdleRedrawSeconds > 0 && now - _lastDrawStamp >= _options.IdleRedrawSeconds * Stopwatch.Frequency;
+    }
+
+    private void EndFrame(EngineHost engine)
+    {
         _frameTimes.Mark();
         _lastEngine = engine;
         FramesPresented++;
@@ -177,7 +217,7 @@ public sealed class RaylibBackend : IBackend
     private void PresentMinimised(EngineHost engine)
     {
         var cam = SceneRenderer.PickCamera(engine);
-        _audio.Update(engine, cam?.Transform.Position ?? default);
+        Audio.Update(engine, cam?.Transform.Position ?? default);
         RL.PollInputEvents();
         Thread.Sleep(1000 / MinimisedFramesPerSecond);
         _frameTimes.Mark();
@@ -222,7 +262,7 @@ public sealed class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _devices.Dispose();
-        _audio.Dispose();
+        _audio?.Dispose();
         _movie.Dispose();
         _ui.Dispose();
         _scene.Dispose();

@@ -31,6 +31,12 @@ public sealed record RaylibBackendOptions
     /// <summary>The window's icon, a PNG; null keeps the system's.</summary>
     public string? IconPath { get; init; }
 
+    /// <summary>Leaves a frame undrawn when it would show the same picture as the one on screen (input is still read every frame).</summary>
+    public bool SkipUnchangedFrames { get; init; } = true;
+
+    /// <summary>Seconds after which a screen that has not changed is drawn again all the same; 0 never.</summary>
+    public double IdleRedrawSeconds { get; init; } = 1.0;
+
     /// <summary>Lets raylib's own INFO lines through to standard output.</summary>
     public bool VerboseNativeLog { get; init; }
 }

@@ -3,6 +3,7 @@ using BottleRange.Benchmarks;
 using BottleRange.CommandLine;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Logging;
+using BottleRange.Engine.Raylib;
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
 using BottleRange.Running;
@@ -20,6 +21,9 @@ public static class GameRunner
         // Log lines go to standard error (and the log file); standard output carries only what tools read.
         using var runLog = new RunLog(stderr);
         var log = new EngineLog(runLog.Line, capture: false);
+        // The display is asked whether it answers while the arguments, the data folder and the
+        // store are read: the window opens as soon as those are done.
+        if (!options.Headless) WindowSetup.AskDisplayAhead();
         List<ScriptLine>? script = null;
         if (options.ScriptPath != null)
         {
@@ -100,36 +104,40 @@ public static class GameRunner
     private static int RunGame(Options options, List<ScriptLine>? script, EngineLog log, RunLog runLog, string? dataDir, IPreferenceStore prefs,
         TextWriter stdout, TextWriter stderr)
     {
-        // NOTE: the build settings are read while the window opens; both take a while.
-        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
-
-        IBackend backend;
-        try
+        GameHost Boot()
         {
-            backend = options.Headless
-                ? new NullBackend(GameHost.FrameSeconds)
-                : WindowBackend.Create(options, script != null, log, dataDir, prefs.GetInt(Game.State.PrefKeys.RenderQuality));
+            var settings = ContentLocator.LoadSettings(log);
+            if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
+            // Only a player at the window gets the pointer captured; a script or the bot drives the touch path.
+            settings.MouseLookAllowed = !options.Headless && script == null && !options.Autoplay;
+            return GameHost.Boot(new BootOptions
+            {
+                Seed = options.Seed,
+                Prefs = prefs,
+                Log = log,
+                Settings = settings,
+                Platform = PlatformFactory.Create(options, settings, log),
+                Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log, scripted: script != null),
+            });
         }
-        catch (WindowUnavailableException e)
-        {
-            stderr.WriteLine($"bottle-range: {e.Message}");
-            return ExitCodes.NoDisplay;
-        }
-        var settings = loadingSettings.GetAwaiter().GetResult();
-        if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
-        // Only a player at the window gets the pointer captured; a script or the bot drives the touch path.
-        settings.MouseLookAllowed = !options.Headless && script == null && !options.Autoplay;
 
-        using var game = GameHost.Boot(new BootOptions
+        // The game boots on a worker while the window opens; both take a while.
+        GameHost game;
+        if (options.Headless) game = Boot();
+        else
         {
-            Seed = options.Seed,
-            Prefs = prefs,
-            Backend = backend,
-            Log = log,
-            Settings = settings,
-            Platform = PlatformFactory.Create(options, settings, log),
-            Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log, scripted: script != null),
-        });
+            var renderQuality = prefs.GetInt(Game.State.PrefKeys.RenderQuality);
+            try
+            {
+                game = GameHost.BootWhileWindowOpens(Boot, () => WindowBackend.Create(options, script != null, log, dataDir, renderQuality));
+            }
+            catch (WindowUnavailableException e)
+            {
+                stderr.WriteLine($"bottle-range: {e.Message}");
+                return ExitCodes.NoDisplay;
+            }
+        }
+        using var _ = game;
         // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,
         // with the store flushed on the way out.
         if (options.Autoplay) game.BeforeStep = new Game.Play.Bot.MissionBot(game).BeforeStep;

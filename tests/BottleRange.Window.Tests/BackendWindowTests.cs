@@ -103,8 +103,11 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    [DisplayFact]
-    public void The_bare_program_draws_a_captured_scene_with_no_game_or_engine_assembly_loaded()
+    [DisplayTheory]
+    [InlineData(false, false)]
+    [InlineData(true, false)] // with the game's own shader texts, light, sky and fog carried in the file
+    [InlineData(true, true)] // and its canvas of panels and texts
+    public void The_bare_program_draws_a_captured_scene_with_no_game_or_engine_assembly_loaded(bool sameLook, bool canvas)
     {
         var bare = BareProgram.Locate();
         Assert.True(bare != null, "the bare program is built with the solution");
@@ -113,7 +116,7 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
         var scene = BareScene.Capture(engine);
         var file = Path.Combine(_dir, "crowd.scene");
         scene.Write(file);
-        using var server = BareProgram.Serve(bare!, file);
+        using var server = BareProgram.Serve(bare!, file, sameLook, canvas);
         var frames = new List<double>();
         var cpu = server.Frames(20, frames);
         output.WriteLine($"{scene.InstanceCount} instances; frames {string.Join(' ', frames.Select(f => f.ToString("0.0")))}; cpu {cpu:0} ms");
@@ -122,7 +125,11 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
         var loaded = server.LoadedAssemblies();
         Assert.Contains("Raylib-cs", loaded);
         Assert.DoesNotContain(loaded, name => name.StartsWith("BottleRange", StringComparison.OrdinalIgnoreCase) || name == "bottle-range");
+        var (paced, _) = server.Paced(6, 60);
+        Assert.True(paced > 0);
+        if (sameLook) return;
         Assert.True(BareProgram.ColdStartMs(bare!) > 0);
+        Assert.True(BareProgram.StillPanelCpuMs(bare!, 0.2, 60).process > 0);
     }
 
     [Theory]

@@ -46,21 +46,23 @@ public sealed class FolderInUseNoticeTests
             }
             Assert.True(shown.Length > 0, second.HasExited ? $"no notice window; the game exited with {second.ExitCode}: {await stderr}" : "no notice window");
             var shot = Path.Combine(Path.GetTempPath(), $"bottle-range-notice-{Environment.ProcessId}.png");
-            // On a busy machine the window can be up a moment before its first picture is.
-            var drawnBy = DateTime.UtcNow.AddSeconds(10);
-            do
+            // The window is found as soon as it is mapped, which can be before its first picture:
+            // take the picture again until the notice is drawn (or the notice has gone).
+            var colours = 0;
+            for (var tries = 0; tries < 20 && colours <= 3 && !second.HasExited; tries++)
             {
+                Thread.Sleep(100);
+                File.Delete(shot);
                 Process.Start("import", ["-window", shown[0], shot])!.WaitForExit(10_000);
-                if (File.Exists(shot) && GameWindowTests.DistinctColours(shot) > 3) break;
-                Thread.Sleep(200);
-            } while (DateTime.UtcNow < drawnBy && !second.HasExited);
+                colours = File.Exists(shot) && new FileInfo(shot).Length > 0 ? GameWindowTests.DistinctColours(shot) : 0;
+            }
             Thread.Sleep(600); // a press in its first half second is taken for one left over from before
             Process.Start("xdotool", ["key", "--window", shown[0], "space"])!.WaitForExit(10_000);
 
             Assert.True(second.WaitForExit(20_000), "the notice did not go");
             Assert.Equal(4, second.ExitCode);
             Assert.Contains($"bottle-range: another game is already running on the data folder {dir}", await stderr);
-            Assert.True(GameWindowTests.DistinctColours(shot) > 3, "the notice window is blank");
+            Assert.True(colours > 3, "the notice window is blank");
             File.Delete(shot);
         }
         finally

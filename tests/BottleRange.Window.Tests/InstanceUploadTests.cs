@@ -15,7 +15,8 @@ public sealed class InstanceUploadTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("bottle-range-upload-").FullName;
         try
         {
-            using var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Scripted = true, Silent = true, Log = output.WriteLine });
+            // Every frame drawn, so "the last frame" is the one just stepped even when nothing moved.
+            using var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Scripted = true, Silent = true, Log = output.WriteLine, SkipUnchangedFrames = false });
             var grey = new Material("grey", new ColorF(0.5f, 0.5f, 0.5f));
             MeshRenderer mover = null!;
             var engine = TestScene.Engine(e =>

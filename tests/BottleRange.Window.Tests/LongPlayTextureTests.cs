@@ -32,9 +32,11 @@ public sealed class LongPlayTextureTests(ITestOutputHelper output) : IDisposable
                 Sprite.FromPixels("dot", 1, 1, new byte[] { 255, 0, 0, 255 });
         }
 
+        // Every frame drawn: the cache's rule counts drawn frames, and a still screen draws none.
         using var backend = new RaylibBackend(new RaylibBackendOptions
         {
             DataDir = _dir, Scripted = true, Silent = true, Quality = RenderQuality.Low, Width = 320, Height = 180, Log = output.WriteLine,
+            SkipUnchangedFrames = false,
         });
         var engine = TestScene.Engine(Screen);
         for (var visit = 0; visit < 25; visit++)

@@ -63,7 +63,8 @@ public sealed class MinimisedWindowTests
     {
         using var wm = new WindowManager();
         if (!wm.Running) return; // no window manager to minimise with
-        using var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = null, Scripted = false, Silent = true, Log = _ => { } });
+        // Paced as the game is: a still picture is not redrawn, so without a pacer the frames would race ahead of the window manager.
+        using var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = null, Scripted = false, Silent = true, Log = _ => { }, TargetFps = 60 });
         var engine = TestScene.Engine(TestScene.Showcase);
         GameLoop.Run(backend, engine, maxFrames: 30);
         var window = WindowOf(Environment.ProcessId);

@@ -7,6 +7,9 @@ namespace BareBench;
 /// <summary>
 /// Draws a scene file the cheapest way raylib offers: one DrawMeshInstanced per group with a
 /// minimal instancing shader (raylib's built-in one has no instance attribute), no sky pass.
+/// With the file's look, the same draws use the shader texts, light, sky and fog the game wrote
+/// into the file instead: the game's 3D picture, drawn the cheapest way; with its canvas as well,
+/// the canvas goes on top with raylib's plain shapes and its own font (for a menu's whole picture).
 /// Moving groups slide from side to side and are rebuilt every frame, as moving bottles are.
 /// </summary>
 internal sealed unsafe class BareDrawer : IDisposable
@@ -39,17 +42,36 @@ internal sealed unsafe class BareDrawer : IDisposable
     private readonly Material[] _materials;
     private readonly Matrix4x4[][] _gl;
     private readonly Shader _shader;
+    private readonly BareSceneFile.LookData? _look;
+    private readonly int _matColor, _gloss, _unlit, _viewPos;
     private long _frame;
 
-    public BareDrawer(BareSceneFile scene)
+    private readonly bool _canvas;
+
+    public BareDrawer(BareSceneFile scene, bool sameLook = false, bool canvas = false)
     {
+        _canvas = canvas;
         _scene = scene;
         BareWindow.Open();
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _look = sameLook ? scene.Look ?? throw new InvalidDataException("the scene file carries no look") : null;
+        _shader = _look != null ? Raylib.LoadShaderFromMemory(_look.VertexShader, _look.FragmentShader) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (_shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the shader did not compile");
         var instance = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         // NOTE: raylib reads the instance attribute from the model-matrix slot (5.5) or slot 29 (later).
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance;
         _shader.Locs[29] = instance;
+        if (_look != null)
+        {
+            // The colour goes in as a uniform of its own, as the game sets it.
+            _shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
+            _shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = -1;
+            _matColor = Raylib.GetShaderLocation(_shader, "matColor");
+            _gloss = Raylib.GetShaderLocation(_shader, "gloss");
+            _unlit = Raylib.GetShaderLocation(_shader, "unlit");
+            _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+            Set("lightDir", _look.LightDirection); Set("lightColor", _look.LightColor); Set("ambient", _look.Ambient);
+            Set("skyTop", _look.SkyTop); Set("skyHorizon", _look.SkyHorizon); Set("fogColor", _look.FogColor); Set("fogParams", _look.FogParams);
+        }
         _meshes = new Mesh[scene.Meshes.Count];
         for (var i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(scene.Meshes[i]);
         _materials = new Material[scene.Groups.Count];
@@ -85,6 +107,12 @@ internal sealed unsafe class BareDrawer : IDisposable
             }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(clear);
+            if (_look != null)
+            {
+                if (_look.Sky) DrawSkyBands(camera);
+                var eye = _scene.Eye;
+                Raylib.SetShaderValue(_shader, _viewPos, &eye, ShaderUniformDataType.Vec3);
+            }
             Raylib.BeginMode3D(camera);
             DrawGroups(seeThrough: false);
             Rlgl.DrawRenderBatchActive();
@@ -92,6 +120,7 @@ internal sealed unsafe class BareDrawer : IDisposable
             DrawGroups(seeThrough: true);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
+            if (_canvas) DrawCanvas();
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
             frameMs[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
@@ -105,8 +134,71 @@ internal sealed unsafe class BareDrawer : IDisposable
         {
             var group = _scene.Groups[g];
             if (group.Color.W < 0.999f != seeThrough || _gl[g].Length == 0) continue;
+            if (_look != null)
+            {
+                var c = group.Color;
+                Raylib.SetShaderValue(_shader, _matColor, &c, ShaderUniformDataType.Vec4);
+                var gloss = _look.Gloss[g];
+                Raylib.SetShaderValue(_shader, _gloss, &gloss, ShaderUniformDataType.Float);
+                var unlit = _look.Unlit[g] ? 1f : 0f;
+                Raylib.SetShaderValue(_shader, _unlit, &unlit, ShaderUniformDataType.Float);
+            }
             fixed (Matrix4x4* p = _gl[g]) Raylib.DrawMeshInstanced(_meshes[group.Mesh], _materials[g], p, _gl[g].Length);
         }
+    }
+
+    private void DrawCanvas()
+    {
+        foreach (var w in _scene.Canvas)
+        {
+            var c = new Color((byte)(w.Color.X * 255), (byte)(w.Color.Y * 255), (byte)(w.Color.Z * 255), (byte)(w.Color.W * 255));
+            var rect = new Rectangle(w.X, w.Y, w.W, w.H);
+            var centre = new Vector2(w.X + w.W / 2, w.Y + w.H / 2);
+            var radius = MathF.Min(w.W, w.H) / 2;
+            if (w.IsText)
+            {
+                var size = (int)w.FontSize;
+                var width = Raylib.MeasureText(w.Text, size);
+                Raylib.DrawText(w.Text, (int)(centre.X - width / 2f), (int)(centre.Y - size / 2f), size, c);
+            }
+            else if (w.Shape == 1) Raylib.DrawCircleV(centre, radius, c);
+            else if (w.Shape == 2) Raylib.DrawRing(centre, MathF.Max(0, radius - 3), radius, 0, 360, 48, c);
+            else if (w.Shape != 0) Raylib.DrawRectangleLinesEx(rect, 2, c);
+            else if (w.Radius > 0) Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2 * w.Radius / MathF.Max(1f, MathF.Min(w.W, w.H))), 8, c);
+            else Raylib.DrawRectangleRec(rect, c);
+        }
+    }
+
+    private void Set(string name, Vector3 v) => Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, name), &v, ShaderUniformDataType.Vec3);
+
+    /// <summary>The sky above the horizon in a few vertical gradients, with blending off (it is opaque).</summary>
+    private void DrawSkyBands(Camera3D camera)
+    {
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        var t = MathF.Tan(camera.FovY * MathF.PI / 360f);
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var horizon = Math.Clamp(-forward.Y / (MathF.Max(up.Y, 0.2f) * t), -1f, 1f);
+        Color At(float ndcY)
+        {
+            var s = ndcY * t;
+            var elevation = Math.Clamp((forward.Y + up.Y * s) / MathF.Sqrt(1f + s * s), 0f, 1f);
+            var c = Vector3.Lerp(_look!.SkyHorizon, _look.SkyTop, MathF.Pow(elevation, 0.55f)) * 255f;
+            return new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)255);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        const int Bands = 6;
+        for (var b = 0; b < Bands; b++)
+        {
+            var a0 = 1f + (horizon - 1f) * b / Bands;
+            var a1 = 1f + (horizon - 1f) * (b + 1) / Bands;
+            int y0 = (int)MathF.Floor((1f - a0) * 0.5f * height), y1 = (int)MathF.Ceiling((1f - a1) * 0.5f * height);
+            Raylib.DrawRectangleGradientV(0, y0, width, Math.Max(1, y1 - y0), At(a0), At(a1));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static Mesh Upload(BareSceneFile.MeshData data)

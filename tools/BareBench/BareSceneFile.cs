@@ -10,11 +10,19 @@ namespace BareBench;
 ///   int mesh count, each: int vertex count, positions (3 floats each), normals (3 floats each),
 ///     int index count, indices (ushort each);
 ///   int group count, each: int mesh, rgba (4 floats), byte moving, int count, matrices
-///     (16 floats each, row-vector order: translation in the last row).
+///     (16 floats each, row-vector order: translation in the last row);
+///   then, optionally, the game's look: "BRLOOK01"; vertex and fragment shader texts (int byte
+///     count, UTF-8 each); light direction, light colour, ambient, sky top, sky horizon, fog
+///     colour (3 floats each); fog on, start, end (3 floats); byte sky; per group: gloss (float), byte unlit;
+///   then, optionally, the canvas over the 3D view: "BRUI0001"; int count, each: byte text; x, y, w,
+///     h in pixels; rgba (4 floats); corner radius (float); int shape (0 rectangle, 1 circle,
+///     2 ring, others outlines); text (int byte count, UTF-8); font size in pixels (float).
 /// </summary>
 internal sealed class BareSceneFile
 {
     public const string Magic = "BRBARE01";
+    public const string LookMagic = "BRLOOK01";
+    public const string CanvasMagic = "BRUI0001";
 
     public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
     public sealed record Group(int Mesh, Vector4 Color, bool Moving, Matrix4x4[] World);
@@ -24,6 +32,13 @@ internal sealed class BareSceneFile
     public Vector3 Background;
     public List<MeshData> Meshes { get; } = new();
     public List<Group> Groups { get; } = new();
+    public LookData? Look { get; private set; }
+    public List<Widget> Canvas { get; } = new();
+
+    public readonly record struct Widget(bool IsText, float X, float Y, float W, float H, Vector4 Color, float Radius, int Shape, string Text, float FontSize);
+
+    public sealed record LookData(string VertexShader, string FragmentShader, Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient,
+        Vector3 SkyTop, Vector3 SkyHorizon, Vector3 FogColor, Vector3 FogParams, bool Sky, float[] Gloss, bool[] Unlit);
 
     public static BareSceneFile Read(string path)
     {
@@ -63,7 +78,50 @@ internal sealed class BareSceneFile
             }
             s.Groups.Add(new Group(mesh, color, moving, world));
         }
+        if (r.BaseStream.Position < r.BaseStream.Length) s.Look = ReadLook(r, s.Groups.Count, path);
+        if (r.BaseStream.Position < r.BaseStream.Length) ReadCanvas(r, s.Canvas, path);
         return s;
+    }
+
+    private static LookData ReadLook(BinaryReader r, int groups, string path)
+    {
+        if (Encoding.ASCII.GetString(r.ReadBytes(LookMagic.Length)) != LookMagic) throw new InvalidDataException($"{path}: what follows the groups is not a look");
+        var vertex = Text(r);
+        var fragment = Text(r);
+        var light = V3(r); var lightColor = V3(r); var ambient = V3(r); var top = V3(r); var horizon = V3(r); var fog = V3(r);
+        var fogParams = V3(r);
+        var sky = r.ReadByte() != 0;
+        var gloss = new float[groups];
+        var unlit = new bool[groups];
+        for (var g = 0; g < groups; g++)
+        {
+            gloss[g] = r.ReadSingle();
+            unlit[g] = r.ReadByte() != 0;
+        }
+        return new LookData(vertex, fragment, light, lightColor, ambient, top, horizon, fog, fogParams, sky, gloss, unlit);
+    }
+
+    private static void ReadCanvas(BinaryReader r, List<Widget> into, string path)
+    {
+        if (Encoding.ASCII.GetString(r.ReadBytes(CanvasMagic.Length)) != CanvasMagic) throw new InvalidDataException($"{path}: what follows the look is not a canvas");
+        var n = r.ReadInt32();
+        for (var i = 0; i < n; i++)
+        {
+            var isText = r.ReadByte() != 0;
+            float x = r.ReadSingle(), y = r.ReadSingle(), w = r.ReadSingle(), h = r.ReadSingle();
+            var color = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            var radius = r.ReadSingle();
+            var shape = r.ReadInt32();
+            var text = Text(r);
+            into.Add(new Widget(isText, x, y, w, h, color, radius, shape, text, r.ReadSingle()));
+        }
+    }
+
+    private static string Text(BinaryReader r)
+    {
+        var n = r.ReadInt32();
+        if (n < 0 || n > 1 << 20) throw new InvalidDataException("a shader text of an impossible length");
+        return Encoding.UTF8.GetString(r.ReadBytes(n));
     }
 
     private static Vector3 V3(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());

@@ -3,7 +3,10 @@ using System.Globalization;
 using BareBench;
 
 // bare-bench start              open the window, draw one frame, print the clock at that moment, quit
-// bare-bench serve SCENEFILE    open the window, then answer "frames N", "rss", "assemblies" and "quit" on stdin
+// bare-bench serve SCENEFILE [look|look+canvas]  (with the game's shaders, sky and fog the file carries; and its canvas)
+//                               open the window, then answer "frames N", "paced N FPS", "rss", "assemblies" and "quit" on stdin
+// bare-bench panel SECONDS FPS  draw a still ad panel at FPS for SECONDS, print "processCpuMs threadCpuMs frames"
+// A "paced" answer is "processCpuMs threadCpuMs" for N frames held to FPS by sleeping.
 // Clocks are Stopwatch timestamps (the system's monotonic clock), so the caller can subtract
 // the moment it started this process.
 try
@@ -13,10 +16,13 @@ try
         case "start":
             Console.WriteLine(BareWindow.FirstFrame().ToString(CultureInfo.InvariantCulture));
             return 0;
+        case "panel" when args.Length > 2:
+            return Server.Panel(double.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), Console.Out);
         case "serve" when args.Length > 1:
-            return Server.Run(BareSceneFile.Read(args[1]), Console.In, Console.Out);
+            return Server.Run(BareSceneFile.Read(args[1]), sameLook: args.Length > 2 && args[2] is "look" or "look+canvas",
+                canvas: args.Length > 2 && args[2] == "look+canvas", Console.In, Console.Out);
         default:
-            Console.Error.WriteLine("usage: bare-bench start | serve SCENEFILE");
+            Console.Error.WriteLine("usage: bare-bench start | serve SCENEFILE [look|look+canvas] | panel SECONDS FPS");
             return 2;
     }
 }
@@ -31,9 +37,9 @@ namespace BareBench
     /// <summary>Answers the benchmark's requests, one line each, until "quit" or the end of input.</summary>
     internal static class Server
     {
-        public static int Run(BareSceneFile scene, TextReader input, TextWriter output)
+        public static int Run(BareSceneFile scene, bool sameLook, bool canvas, TextReader input, TextWriter output)
         {
-            using var drawer = new BareDrawer(scene);
+            using var drawer = new BareDrawer(scene, sameLook, canvas);
             output.WriteLine("ready");
             output.Flush();
             string? line;
@@ -54,6 +60,21 @@ namespace BareBench
                                          string.Join(' ', times.Select(t => t.ToString("R", CultureInfo.InvariantCulture))));
                         break;
                     }
+                    case "paced":
+                    {
+                        var n = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                        var pacing = new Pacing(int.Parse(parts[2], CultureInfo.InvariantCulture));
+                        var cpu0 = Cpu.ProcessMs();
+                        var own0 = Cpu.ThreadMs();
+                        var one = new double[1];
+                        for (var i = 0; i < n; i++)
+                        {
+                            drawer.Frames(one);
+                            pacing.Wait();
+                        }
+                        output.WriteLine(Invariant(Cpu.ProcessMs() - cpu0) + " " + Invariant(Cpu.ThreadMs() - own0));
+                        break;
+                    }
                     case "assemblies":
                         output.WriteLine(string.Join(' ', AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name)));
                         break;
@@ -71,10 +92,22 @@ namespace BareBench
             return 0;
         }
 
-        private static double CpuMs()
+        private static double CpuMs() => Cpu.ProcessMs();
+
+        private static string Invariant(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+        /// <summary>The still panel drawn at a frame rate for a while, after a second to settle.</summary>
+        public static int Panel(double seconds, int fps, TextWriter output)
         {
-            using var self = Process.GetCurrentProcess();
-            return self.TotalProcessorTime.TotalMilliseconds;
+            using var panel = new BarePanel();
+            var pacing = new Pacing(fps);
+            for (var i = 0; i < fps; i++) { panel.Frame(); pacing.Wait(); }
+            var frames = (int)(seconds * fps);
+            var cpu0 = Cpu.ProcessMs();
+            var own0 = Cpu.ThreadMs();
+            for (var i = 0; i < frames; i++) { panel.Frame(); pacing.Wait(); }
+            output.WriteLine(Invariant(Cpu.ProcessMs() - cpu0) + " " + Invariant(Cpu.ThreadMs() - own0) + " " + frames);
+            return 0;
         }
 
         /// <summary>The process's peak resident memory (VmHWM on Linux; the peak working set elsewhere).</summary>

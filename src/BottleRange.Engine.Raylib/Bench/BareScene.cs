@@ -17,8 +17,16 @@ public sealed class BareScene
         public required Mesh Mesh { get; init; }
         public required ColorF Color { get; init; }
         public required Matrix4x4[] World { get; init; }
+        public float Gloss { get; init; }
+        public bool Unlit { get; init; }
         public bool Transparent => Color.A < 0.999f;
     }
+
+    /// <summary>How the game shades the scene: its own shader texts and the scene's light, sky and fog.</summary>
+    public sealed record Look(string VertexShader, string FragmentShader, RenderSettings Render);
+
+    /// <summary>The mark of the look's block, after the groups; the bare program's reader documents it.</summary>
+    public const string LookMagic = "BRLOOK01";
 
     /// <summary>The bare program's file: its own reader documents the layout.</summary>
     public const string Magic = "BRBARE01";
@@ -31,6 +39,16 @@ public sealed class BareScene
     public float Far { get; init; } = 500f;
     public ColorF Background { get; init; }
     public required IReadOnlyList<Group> Groups { get; init; }
+    public Look? Shading { get; init; }
+
+    /// <summary>One widget as the window draws it, in pixels: a panel or shape, or a line of text.</summary>
+    public readonly record struct Widget(bool IsText, float X, float Y, float W, float H, ColorF Color, float Radius, int Shape, string Text, float FontSize);
+
+    /// <summary>The canvas over the 3D view, in draw order.</summary>
+    public IReadOnlyList<Widget> Canvas { get; init; } = Array.Empty<Widget>();
+
+    /// <summary>The mark of the canvas's block, after the look.</summary>
+    public const string CanvasMagic = "BRUI0001";
 
     public int InstanceCount
     {
@@ -58,7 +76,9 @@ public sealed class BareScene
         }
         var result = new List<Group>();
         foreach (var ((meshId, material), world) in groups)
-            result.Add(new Group { Mesh = meshes[meshId], Color = material.Color, World = world.ToArray() });
+            result.Add(new Group { Mesh = meshes[meshId], Color = material.Color, World = world.ToArray(), Gloss = material.Gloss, Unlit = material.Unlit });
+        // The shader the window draws with: per vertex where it does not multisample (software GL).
+        var low = !WindowSetup.Multisampled;
         return new BareScene
         {
             Eye = cam.Transform.Position,
@@ -69,6 +89,9 @@ public sealed class BareScene
             Far = cam.Far,
             Background = cam.Background,
             Groups = result,
+            Canvas = CaptureCanvas(engine),
+            Shading = new Look(low ? Rendering.ShaderSources.LitVertexLow : Rendering.ShaderSources.LitVertex,
+                               low ? Rendering.ShaderSources.LitFragmentLow : Rendering.ShaderSources.LitFragment, engine.Render),
         };
     }
 
@@ -106,7 +129,74 @@ public sealed class BareScene
                 w.Write(m.M41); w.Write(m.M42); w.Write(m.M43); w.Write(m.M44);
             }
         }
+        WriteLook(w);
     }
+
+    private static List<Widget> CaptureCanvas(EngineHost engine)
+    {
+        var ui = engine.Ui;
+        var list = ui.DrawList;
+        var scale = ui.Scale;
+        var result = new List<Widget>();
+        foreach (var w in list)
+        {
+            if (!w.IsActiveAndEnabled) continue;
+            var r = w.Rect.Resolve(ui.CanvasSize);
+            if (w is Engine.UI.UiText t)
+            {
+                if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
+                result.Add(new Widget(true, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, t.Color, 0f, 0, t.Text, MathF.Max(1f, MathF.Round(t.FontSize * scale))));
+            }
+            else if (w is Engine.UI.UiImage img)
+            {
+                result.Add(new Widget(false, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, img.Color, img.CornerRadius * scale, (int)img.Shape, "", 0f));
+            }
+        }
+        return result;
+    }
+
+    private void WriteCanvas(BinaryWriter w)
+    {
+        w.Write(Encoding.ASCII.GetBytes(CanvasMagic));
+        w.Write(Canvas.Count);
+        foreach (var c in Canvas)
+        {
+            w.Write((byte)(c.IsText ? 1 : 0));
+            w.Write(c.X); w.Write(c.Y); w.Write(c.W); w.Write(c.H);
+            w.Write(c.Color.R); w.Write(c.Color.G); w.Write(c.Color.B); w.Write(c.Color.A);
+            w.Write(c.Radius); w.Write(c.Shape);
+            Text(w, c.Text);
+            w.Write(c.FontSize);
+        }
+    }
+
+    private void WriteLook(BinaryWriter w)
+    {
+        if (Shading is not { } look) return;
+        w.Write(Encoding.ASCII.GetBytes(LookMagic));
+        Text(w, look.VertexShader);
+        Text(w, look.FragmentShader);
+        var r = look.Render;
+        V3(w, r.LightDirection.LengthSquared() > 0 ? Vector3.Normalize(r.LightDirection) : -Vector3.UnitY);
+        Rgb(w, r.LightColor); Rgb(w, r.Ambient); Rgb(w, r.SkyTop); Rgb(w, r.SkyHorizon); Rgb(w, r.FogColor);
+        w.Write(r.Fog ? 1f : 0f); w.Write(r.FogStart); w.Write(r.FogEnd);
+        w.Write((byte)(r.Sky ? 1 : 0));
+        foreach (var g in Groups)
+        {
+            w.Write(Math.Clamp(g.Gloss, 0f, 1f));
+            w.Write((byte)(g.Unlit ? 1 : 0));
+        }
+        WriteCanvas(w);
+    }
+
+    private static void Text(BinaryWriter w, string s)
+    {
+        var bytes = Encoding.UTF8.GetBytes(s);
+        w.Write(bytes.Length);
+        w.Write(bytes);
+    }
+
+    private static void Rgb(BinaryWriter w, ColorF c) { w.Write(c.R); w.Write(c.G); w.Write(c.B); }
 
     private static void V3(BinaryWriter w, Vector3 v) { w.Write(v.X); w.Write(v.Y); w.Write(v.Z); }
 }

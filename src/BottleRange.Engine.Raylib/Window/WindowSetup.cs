@@ -23,6 +23,12 @@ public static class WindowSetup
     /// <summary>True where a window can really be opened: a display is named and its server answers.</summary>
     public static bool CanOpenWindow() => HasDisplay() && (!OperatingSystem.IsLinux() || DisplayProbe.CanOpenX11Display());
 
+    /// <summary>Starts asking the display server on a worker; <see cref="Open"/> then finds the answer ready (or waits for it).</summary>
+    public static void AskDisplayAhead()
+    {
+        if (OperatingSystem.IsLinux() && HasDisplay()) _ = Task.Run(DisplayProbe.CanOpenX11Display);
+    }
+
     public static bool IsOpen => _open;
 
     /// <summary>The GL renderer string of the open window (null where it could not be read).</summary>
@@ -35,7 +41,6 @@ public static class WindowSetup
     /// opens it hidden without multisampling, asks the renderer, and shows it if the renderer is a
     /// software one; on a GPU it opens again with 4× multisampling.
     /// </summary>
-    /// <param name="log">Told if raylib's own F12 capture could not be switched off.</param>
     public static void Open(int width, int height, RenderQuality quality, bool verbose, Action<string>? log = null)
     {
         if (_open) throw new InvalidOperationException("Only one Bottle Range window can be open at a time.");
@@ -45,20 +50,20 @@ public static class WindowSetup
         NativeLog.Install(log);
         if (quality != RenderQuality.Auto)
         {
-            OpenNative(width, height, quality == RenderQuality.High, hidden: false, log);
+            OpenNative(width, height, quality == RenderQuality.High, hidden: false);
             return;
         }
-        OpenNative(width, height, msaa: false, hidden: true, log);
+        OpenNative(width, height, msaa: false, hidden: true);
         if (RenderQualities.IsSoftwareRenderer(Renderer) || Renderer == null)
         {
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             return;
         }
         Close();
-        OpenNative(width, height, msaa: true, hidden: false, log);
+        OpenNative(width, height, msaa: true, hidden: false);
     }
 
-    private static void OpenNative(int width, int height, bool msaa, bool hidden, Action<string>? log)
+    private static void OpenNative(int width, int height, bool msaa, bool hidden)
     {
         // Always run: minimised, the loop goes on (throttled by the backend), so the game sees the
         // lost focus and pauses, and a quit asked for meanwhile (Ctrl+C, SIGTERM) is heard.
@@ -77,7 +82,15 @@ public static class WindowSetup
         Renderer = GlInfo.Renderer();
         // The game handles Escape itself (pause, back); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
-        // F12 is the game's own picture, into the data folder; raylib's would land in the working folder.
+    }
+
+    /// <summary>
+    /// F12 is the game's own picture, into the data folder; raylib's would land in the working folder.
+    /// Once per process, after the first frame: reading the library's file takes a few milliseconds
+    /// the first picture need not wait for.
+    /// </summary>
+    public static void TurnOffBuiltInCapture(Action<string>? log)
+    {
         if (BuiltInCaptureSwitch.TurnOff() is { } why)
             log?.Invoke($"F12 may also save raylib's own screenshotNNN.png in the working folder: its capture key could not be switched off ({why}).");
     }

@@ -50,6 +50,7 @@ public sealed class EngineHost
         Scheduler = new Scheduler(Time);
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this, builds);
+        Screen = new ScreenWatch(this);
         Prefs.EndOfFrame(); // nothing has run yet: from here on the store saves at frame ends only
     }
 
@@ -72,6 +73,8 @@ public sealed class EngineHost
     public List<ParticleEmitter> Emitters { get; } = new();
     public List<ShardPool> ShardPools { get; } = new();
     public List<Glow> Glows { get; } = new();
+    /// <summary>Whether the frame just stepped would look any different: a window skips drawing it when not.</summary>
+    public ScreenWatch Screen { get; }
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -294,11 +297,12 @@ public sealed class EngineHost
         _fixedAccumulator = 0f;
     }
 
-    /// <summary>Ends the run: destroys everything and flushes the store.</summary>
+    /// <summary>Ends the run: destroys everything, flushes the store and stops the movie player (and any program it runs).</summary>
     public void Shutdown()
     {
         foreach (var o in _objects.ToArray()) if (o.Transform.Parent == null) DestroyImmediate(o);
         SweepDead();
         Prefs.Flush();
+        (Movie as IDisposable)?.Dispose();
     }
 }

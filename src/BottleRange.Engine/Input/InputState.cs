@@ -62,6 +62,26 @@ public sealed partial class InputState
         PointerCount = n;
     }
 
+    /// <summary>True when a key, button, pointer, the mouse or its wheel did anything this frame (a held key alone does not count).</summary>
+    public bool AnyEventThisFrame
+    {
+        get
+        {
+            if (MouseDelta != Vector2.Zero || MouseWheel != 0f) return true;
+            if (Differs(_keys, _keysPrev) || Differs(_mouse, _mousePrev) || Differs(_pad, _padPrev)) return true;
+            for (var i = 0; i < PointerCount; i++)
+                if (_pointers[i].Phase != PointerPhase.Stationary) return true;
+            return false;
+        }
+    }
+
+    private static bool Differs(bool[] now, bool[] before)
+    {
+        for (var i = 0; i < now.Length; i++)
+            if (now[i] != before[i]) return true;
+        return false;
+    }
+
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
     public bool IsKeyDown(Key key) => _keys[(int)key];
     public bool WasKeyPressed(Key key) => _keys[(int)key] && !_keysPrev[(int)key];

@@ -15,6 +15,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
 {
     private const int QueuedFrames = 4;
     private const double StallSeconds = 5;
+    private const int StopWaitMs = 3000;
 
     private readonly Action<string> _log;
     private readonly string _decoder;
@@ -151,7 +152,7 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     {
         try
         {
-            if (MovieProbe.Probe(ffmpeg, prober, file) is not { } format) { Fail("cannot read its size and frame rate", token); return; }
+            if (MovieProbe.Probe(ffmpeg, prober, file, token) is not { } format) { Fail("cannot read its size and frame rate", token); return; }
             var psi = new ProcessStartInfo(ffmpeg)
             {
                 UseShellExecute = false,
@@ -218,10 +219,16 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
         }
         if (process != null)
         {
-            try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
+            try
+            {
+                if (!process.HasExited) process.Kill();
+                // Waited for, so a quitting game leaves no decoder behind it.
+                process.WaitForExit(StopWaitMs);
+            }
             catch (InvalidOperationException) { }
         }
-        _reader?.Join(2000);
+        // The reader ends soon after the cancel: a probe under way is killed and waited for there.
+        _reader?.Join(StopWaitMs);
         process?.Dispose();
         _reader = null;
         // NOTE: the queue is left to the collector: a reader that outlived the join may still touch it.

@@ -18,15 +18,17 @@ public static partial class MovieProbe
 {
     private const int TimeoutMs = 10_000;
 
-    public static MovieFormat? Probe(string ffmpeg, string? ffprobe, string file)
+    /// <param name="stop">Ends a probe under way: its program is killed and waited for, and the answer is null.</param>
+    public static MovieFormat? Probe(string ffmpeg, string? ffprobe, string file, CancellationToken stop = default)
     {
-        if (ffprobe != null && FromProbe(ffprobe, file) is { IsSane: true } probed) return probed;
-        return FromDecoderDescription(ffmpeg, file) is { IsSane: true } described ? described : null;
+        if (ffprobe != null && FromProbe(ffprobe, file, stop) is { IsSane: true } probed) return probed;
+        if (stop.IsCancellationRequested) return null;
+        return FromDecoderDescription(ffmpeg, file, stop) is { IsSane: true } described ? described : null;
     }
 
-    private static MovieFormat? FromProbe(string ffprobe, string file)
+    private static MovieFormat? FromProbe(string ffprobe, string file, CancellationToken stop)
     {
-        var output = Run(ffprobe, readStdout: true,
+        var output = Run(ffprobe, readStdout: true, stop,
             "-v", "error", "-select_streams", "v:0", "-show_entries", "stream=width,height,r_frame_rate", "-of", "csv=p=0", file);
         if (output == null) return null;
         var parts = output.Trim().Split(',');
@@ -36,9 +38,9 @@ public static partial class MovieProbe
         return new MovieFormat(w, h, ParseRate(parts[2]));
     }
 
-    private static MovieFormat? FromDecoderDescription(string ffmpeg, string file)
+    private static MovieFormat? FromDecoderDescription(string ffmpeg, string file, CancellationToken stop)
     {
-        var description = Run(ffmpeg, readStdout: false, "-hide_banner", "-nostdin", "-i", file);
+        var description = Run(ffmpeg, readStdout: false, stop, "-hide_banner", "-nostdin", "-i", file);
         if (description == null) return null;
         var m = VideoLine().Match(description);
         if (!m.Success) return null;
@@ -61,7 +63,7 @@ public static partial class MovieProbe
     [GeneratedRegex(@"Video:.*?\b(?<w>\d{2,5})x(?<h>\d{2,5})\b.*?(?<fps>\d+(\.\d+)?) fps")]
     private static partial Regex VideoLine();
 
-    private static string? Run(string program, bool readStdout, params string[] args)
+    private static string? Run(string program, bool readStdout, CancellationToken stop, params string[] args)
     {
         var psi = new ProcessStartInfo(program)
         {
@@ -73,18 +75,26 @@ public static partial class MovieProbe
         foreach (var a in args) psi.ArgumentList.Add(a);
         try
         {
+            if (stop.IsCancellationRequested) return null;
             using var p = Process.Start(psi);
             if (p == null) return null;
+            // A stop (the game quitting) ends the program at once; it is still waited for below.
+            using var onStop = stop.Register(() => Kill(p));
             p.StandardInput.Close();
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeoutMs))
-            {
-                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-                return null;
-            }
+            var finished = p.WaitForExit(TimeoutMs);
+            if (!finished) Kill(p);
+            p.WaitForExit();
+            if (!finished || stop.IsCancellationRequested) return null;
             return readStdout ? stdout.Result : stderr.Result;
         }
         catch (System.ComponentModel.Win32Exception) { return null; }
+    }
+
+    private static void Kill(Process p)
+    {
+        try { if (!p.HasExited) p.Kill(); }
+        catch (InvalidOperationException) { }
     }
 }

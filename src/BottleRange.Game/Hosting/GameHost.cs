@@ -27,7 +27,7 @@ public sealed class GameHost : IDisposable
     }
 
     public EngineHost Engine { get; }
-    public IBackend Backend { get; }
+    public IBackend Backend { get; private set; }
     public GameSettings Settings { get; }
     public EngineLog Log => Engine.Log;
     public IPreferenceStore Prefs => Engine.Prefs;
@@ -55,6 +55,51 @@ public sealed class GameHost : IDisposable
         engine.Scenes.LoadScene(options.StartScene);
         engine.ApplyPendingSceneLoad();
         return new GameHost(engine, options.Backend ?? new NullBackend(FrameSeconds), settings);
+    }
+
+    /// <summary>
+    /// Puts a window in place of the backend the game was booted with, before the first frame: the
+    /// game can boot on a worker while the window opens. The old backend is disposed.
+    /// </summary>
+    public void UseBackend(IBackend backend)
+    {
+        if (backend == Backend) return;
+        var old = Backend;
+        Backend = backend;
+        old.Dispose();
+    }
+
+    /// <summary>
+    /// Boots the game on a worker thread while <paramref name="openWindow"/> opens the window on
+    /// this one (the window and its drawing stay on the thread that opened it). Neither needs the
+    /// other before the first frame, so the slower of the two sets the time to the first screen.
+    /// </summary>
+    public static GameHost BootWhileWindowOpens(Func<GameHost> boot, Func<IBackend> openWindow)
+    {
+        var booting = Task.Run(boot);
+        IBackend window;
+        try
+        {
+            window = openWindow();
+        }
+        catch
+        {
+            try { booting.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { /* the window's failure is the one to report */ }
+            throw;
+        }
+        try
+        {
+            var game = booting.GetAwaiter().GetResult();
+            ProgramStart.AdoptFrameThread();
+            game.UseBackend(window);
+            return game;
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public static class ProgramStart
         Screens.MainMenu.Policy.Reset();
     }
 
+    /// <summary>The frames of a game booted on another thread run on the calling one from now on.</summary>
+    public static void AdoptFrameThread() => Ads.AdsManagerVT.Networks?.Sandbox.AdoptCurrentThread();
+
     /// <summary>Game-wide engine set-up made once per engine: the named input table.</summary>
     public static void ConfigureEngine(EngineHost engine)
     {

@@ -5,8 +5,8 @@ namespace BottleRange.Benchmarks;
 
 /// <summary>
 /// The benchmark's floor: tools/BareBench, a separate Raylib-cs program with no engine or game
-/// code. Found beside the repository's sources (same build configuration as this binary), or
-/// where BOTTLE_RANGE_BARE_BENCH points.
+/// code. Found where BOTTLE_RANGE_BARE_BENCH points, else beside this executable (in its own
+/// "bare-bench" folder), else in the repository's sources (same build configuration as this binary).
 /// </summary>
 public sealed class BareProgram : IDisposable
 {
@@ -21,6 +21,8 @@ public sealed class BareProgram : IDisposable
         var fromEnv = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrEmpty(fromEnv)) return File.Exists(fromEnv) ? Path.GetFullPath(fromEnv) : null;
         var here = AppContext.BaseDirectory;
+        var beside = Path.Combine(here, "bare-bench", "bare-bench.dll");
+        if (File.Exists(beside)) return beside;
         var config = here.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Debug" : "Release";
         for (var dir = new DirectoryInfo(here); dir != null; dir = dir.Parent)
         {
@@ -50,9 +52,12 @@ public sealed class BareProgram : IDisposable
     }
 
     /// <summary>Starts the bare program on a scene file and waits until its window is up.</summary>
-    public static BareProgram Serve(string dll, string sceneFile)
+    /// <param name="sameLook">Draws with the game's own shaders, sky and fog that the file carries, instead of the flat ones.</param>
+    /// <param name="canvas">With the look, draws the file's canvas over the 3D view too.</param>
+    public static BareProgram Serve(string dll, string sceneFile, bool sameLook = false, bool canvas = false)
     {
-        var p = Process.Start(StartInfo(dll, "serve", sceneFile)) ?? throw new InvalidOperationException("the bare program did not start");
+        var psi = !sameLook ? StartInfo(dll, "serve", sceneFile) : StartInfo(dll, "serve", sceneFile, canvas ? "look+canvas" : "look");
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("the bare program did not start");
         var bare = new BareProgram(p);
         var first = p.StandardOutput.ReadLine();
         if (first != "ready")
@@ -70,6 +75,26 @@ public sealed class BareProgram : IDisposable
         var parts = Ask($"frames {count}").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 1; i < parts.Length; i++) frameMs.Add(double.Parse(parts[i], CultureInfo.InvariantCulture));
         return double.Parse(parts[0], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Draws <paramref name="count"/> frames over there held to <paramref name="fps"/> by sleeping; the CPU milliseconds of the whole process and of its drawing thread.</summary>
+    public (double process, double thread) Paced(int count, int fps)
+    {
+        var parts = Ask($"paced {count} {fps}").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A fresh bare process drawing a still ad panel at <paramref name="fps"/>: CPU milliseconds of the process and of its drawing thread over <paramref name="seconds"/>.</summary>
+    public static (double process, double thread) StillPanelCpuMs(string dll, double seconds, int fps)
+    {
+        var psi = StartInfo(dll, "panel", seconds.ToString(CultureInfo.InvariantCulture), fps.ToString(CultureInfo.InvariantCulture));
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the bare program did not start");
+        p.StandardInput.Close();
+        var err = p.StandardError.ReadToEndAsync();
+        var parts = p.StandardOutput.ReadToEnd().Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        p.WaitForExit();
+        if (parts.Length < 2) throw new InvalidOperationException($"the bare program failed: {err.Result.Trim()}");
+        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     public double PeakRssMiB() => double.Parse(Ask("rss"), CultureInfo.InvariantCulture);

@@ -32,16 +32,21 @@ namespace BottleRange.Benchmarks;
 /// </summary>
 public static class Bench
 {
-    private const int ColdRuns = 9;
+    /// <summary>A quick run (`--bench quick`) takes fewer samples of each of its sections, to stay well under a minute.</summary>
+    private static bool Quick;
+    private static int ColdRuns => Quick ? 5 : 9;
     private const int WarmUpFrames = 120;
-    private const int SteadyBlocks = 6, SteadyBlockFrames = 100;
+    private static int SteadyBlocks => Quick ? 3 : 6;
+    private const int SteadyBlockFrames = 100;
     private const int RangeBlocks = 6, RangeBlockFrames = 600; // a minute of game time in all
     private const int SpreadFrames = 300;
-    private const int CappedFrames = 180;
+    private static int CappedFrames => Quick ? 90 : 120;
+    private static int CappedTurns => Quick ? 1 : 2;
     private const int CullTurns = 4, CullTurnFrames = 100;
     private const int ReloadRuns = 5;
     private const float LevelLookSeconds = 3f;
-    private const int LevelBlocks = 6, LevelBlockFrames = 200;
+    private static int LevelBlocks => Quick ? 3 : 6;
+    private static int LevelBlockFrames => Quick ? 150 : 200;
     private const int LongestLevel = 29, HeadlessRuns = 3;
     private const float BotSensitivity = 0.1f;
     private const string HudCanvas = "HUD", MissionHudCanvas = "MissionHud";
@@ -56,15 +61,67 @@ public static class Bench
         var report = new BenchReport(output);
         var bare = BareProgram.Locate();
         if (bare == null) report.Line("bare program not found (it is built with the solution, tools/BareBench): ratios are left out");
-        ColdStart(report, bare);
-        Frames(report, bare);
-        BusiestLevel(report, bare);
-        HeadlessMissions(report);
-        Reload(report);
-        SoakBench.RunInChild(output);
+        var wanted = BenchSections.Resolve(options.BenchSections);
+        report.Line($"sections: {string.Join(' ', wanted)}");
+        var frames = new FramesWindow(report);
+        Quick = options.BenchSections is [BenchSections.Quick];
+        var total = Stopwatch.StartNew();
+        try
+        {
+            foreach (var name in wanted)
+            {
+                var took = Stopwatch.StartNew();
+                // One window at a time: the sections that open their own close the shared one first.
+                if (!BenchSections.InFramesWindow(name)) frames.Close();
+                switch (name)
+                {
+                    case BenchSections.Cold: ColdStart(report, bare); break;
+                    case BenchSections.Steady: frames.SteadyMs = SteadyRange(report, frames.Host, bare); break;
+                    case BenchSections.Capped: CappedRange(report, frames.Host, bare); break;
+                    case BenchSections.Range: RealRange(report, frames.Host, bare); break;
+                    case BenchSections.Spread: Spread(report, frames.Host, bare, frames.SteadyMs); break;
+                    case BenchSections.Breaks: BreakBench.Run(report, frames.Host); break;
+                    case BenchSections.Level: BusiestLevel(report, bare); break;
+                    case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
+                    case BenchSections.Turntable: IdleBench.Turntable(report, bare); break;
+                    case BenchSections.Headless: HeadlessMissions(report); break;
+                    case BenchSections.Reload: Reload(report); break;
+                    case BenchSections.Soak: SoakBench.RunInChild(output); break;
+                }
+                report.Line($"({name}: {took.Elapsed.TotalSeconds:0.0} s)");
+            }
+        }
+        finally
+        {
+            frames.Close();
+        }
         report.Figure("peakRssMiB", ProcessStats.PeakRssMiB());
+        report.Line($"bench wall time {total.Elapsed.TotalSeconds:0} s");
         report.Line(report.Json());
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The one window the range's sections share, opened when the first of them runs.</summary>
+    private sealed class FramesWindow(BenchReport report)
+    {
+        private GameHost? _host;
+        public double SteadyMs = double.NaN;
+
+        public GameHost Host => _host ??= Open();
+
+        private GameHost Open()
+        {
+            var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true });
+            var host = GameHost.Boot(new BootOptions { Backend = backend, Builds = BenchScenes.Create(), Seed = 1, Log = new EngineLog(null, capture: false) });
+            report.Line($"renderer: {WindowSetup.Renderer ?? "unknown"}; multisampling {(WindowSetup.Multisampled ? "on" : "off")}");
+            return host;
+        }
+
+        public void Close()
+        {
+            _host?.Dispose();
+            _host = null;
+        }
     }
 
     /// <summary>The measured part of a child process: prints the clock at its first frame and returns.</summary>
@@ -77,21 +134,17 @@ public static class Bench
             Console.Error.WriteLine($"bottle-range: unknown benchmark part {what}");
             return ExitCodes.BadArguments;
         }
-        // The game's own road to the first frame: settings, store, window, boot, one frame.
+        // The game's own road to the first frame: store, the game booting while the window opens, one frame.
+        WindowSetup.AskDisplayAhead();
         var log = new EngineLog(null, capture: false);
-        var loadingSettings = Task.Run(() => ContentLocator.LoadSettings(log));
         var dir = Directory.CreateTempSubdirectory("bottle-range-bench-").FullName;
         try
         {
-            using (var store = new FilePreferenceStore(dir, log.Write))
-            using (var host = GameHost.Boot(new BootOptions
-                   {
-                       Prefs = store,
-                       Backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Quality = RenderQualities.FromSetting(store.GetInt(Game.State.PrefKeys.RenderQuality)) }),
-                       Log = log,
-                       Settings = loadingSettings.GetAwaiter().GetResult(),
-                       Movie = WindowBackend.CreateMoviePlayer(log),
-                   }))
+            using var store = new FilePreferenceStore(dir, log.Write);
+            var quality = RenderQualities.FromSetting(store.GetInt(Game.State.PrefKeys.RenderQuality));
+            using (var host = GameHost.BootWhileWindowOpens(
+                       () => GameHost.Boot(new BootOptions { Prefs = store, Log = log, Settings = ContentLocator.LoadSettings(log), Movie = WindowBackend.CreateMoviePlayer(log) }),
+                       () => new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Quality = quality })))
             {
                 host.Frame();
                 var backend = (RaylibBackend)host.Backend;
@@ -138,25 +191,16 @@ public static class Bench
         return stamps.Length >= 2 ? (stamps[^1], stamps[^2]) : (double.NaN, double.NaN);
     }
 
-    /// <summary>Frames of the three bench scenes in one window, each beside the bare program drawing a capture of it.</summary>
-    private static void Frames(BenchReport report, string? bare)
-    {
-        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true });
-        using var host = GameHost.Boot(new BootOptions { Backend = backend, Builds = BenchScenes.Create(), Seed = 1, Log = new EngineLog(null, capture: false) });
-        report.Line($"renderer: {WindowSetup.Renderer ?? "unknown"}; multisampling {(WindowSetup.Multisampled ? "on" : "off")}");
-        var steadyFrame = SteadyRange(report, host, bare);
-        CappedRange(report, host);
-        RealRange(report, host, bare);
-        Spread(report, host, bare, steadyFrame);
-        BreakBench.Run(report, host);
-    }
-
     /// <summary>The steady 200-bottle range beside the bare program; returns the game's median frame.</summary>
     private static double SteadyRange(BenchReport report, GameHost host, string? bare)
     {
-        var steady = Alternate(host, bare, BenchScenes.Steady, SteadyBlocks, SteadyBlockFrames);
+        var steady = Alternate(host, bare, BenchScenes.Steady, SteadyBlocks, SteadyBlockFrames, sameLook: true);
         report.Line($"range with {BenchScenes.SteadyBottles} moving bottles: {steady.Game}");
         report.Line($"bare drawing the same meshes:        {steady.Bare}");
+        report.Line($"bare with the game's shaders, sky and fog: {steady.SameLook}; game over it {steady.SameLookFrameRatio:0.00} (the engine's overhead), " +
+                    $"it over the flat bare {steady.SameLook.MedianMs / steady.Bare.MedianMs:0.00} (the cost of the look)");
+        report.Figure("sameShaderFrameMs", steady.SameLook.MedianMs);
+        report.Figure("sameShaderFrameRatio", steady.SameLookFrameRatio);
         report.Line($"ratios (game / bare): frame median {steady.FrameRatio:0.00}, p99 {steady.Game.P99Ms / steady.Bare.P99Ms:0.00}, CPU {steady.CpuRatio:0.00}");
         report.Line($"draw calls per frame: {steady.DrawCalls}; managed bytes per frame: {steady.BytesPerFrame:0.##}");
         report.Figure("frameMs", steady.Game.MedianMs);
@@ -174,15 +218,57 @@ public static class Bench
         return steady.Game.MedianMs;
     }
 
-    private static void CappedRange(BenchReport report, GameHost host)
+    private const double PerCentOfACore = WindowBackend.PlayedFramesPerSecond / 10.0;
+
+    private static void CappedRange(BenchReport report, GameHost host, string? bare)
     {
-        var (capped, cappedOwn) = Capped(host, BenchScenes.Steady, CappedFrames);
-        const double PerCentOfACore = WindowBackend.PlayedFramesPerSecond / 10.0;
-        report.Line($"the same range held to {WindowBackend.PlayedFramesPerSecond} fps (sleeping between frames): CPU {capped:0.00} ms per frame, " +
-                    $"{capped * PerCentOfACore:0}% of one core; the game's own thread {cappedOwn:0.00} ms ({cappedOwn * PerCentOfACore:0}%), the rest is the GL driver's");
-        report.Figure("cappedCpuMs", capped);
-        report.Figure("cappedCorePercent", capped * PerCentOfACore);
-        report.Figure("cappedOwnThreadCorePercent", cappedOwn * PerCentOfACore);
+        host.Engine.Scenes.LoadScene(BenchScenes.Steady);
+        host.Frames(WarmUpFrames / 2);
+        var (game, bareCpu) = CappedBesideBare(host, bare, CappedTurns, CappedFrames);
+        report.Line($"the same range held to {WindowBackend.PlayedFramesPerSecond} fps (sleeping between frames): CPU {game.process:0.00} ms per frame, " +
+                    $"{game.process * PerCentOfACore:0}% of one core; the game's own thread {game.thread:0.00} ms ({game.thread * PerCentOfACore:0}%), the renderer's threads {game.process - game.thread:0.00} ms");
+        report.Line($"bare drawing the same at {WindowBackend.PlayedFramesPerSecond} fps: CPU {bareCpu.process:0.00} ms per frame ({bareCpu.process * PerCentOfACore:0}%), " +
+                    $"its drawing thread {bareCpu.thread:0.00} ms, the renderer's threads {bareCpu.process - bareCpu.thread:0.00} ms; ratio {game.process / bareCpu.process:0.00}");
+        report.Figure("cappedCpuMs", game.process);
+        report.Figure("cappedCorePercent", game.process * PerCentOfACore);
+        report.Figure("cappedOwnThreadCorePercent", game.thread * PerCentOfACore);
+        report.Figure("cappedRendererThreadsCorePercent", (game.process - game.thread) * PerCentOfACore);
+        report.Figure("bareCapped60CpuMs", bareCpu.process);
+        report.Figure("capped60CpuRatio", game.process / bareCpu.process);
+    }
+
+    /// <summary>
+    /// CPU per frame of the scene as it runs now, held to the played frame rate, in turns with the
+    /// bare program drawing a capture of it at the same rate: whole process and drawing thread, each side.
+    /// </summary>
+    private static ((double process, double thread) game, (double process, double thread) bare) CappedBesideBare(GameHost host, string? bare, int turns, int frames)
+    {
+        var sceneFile = Path.Combine(Path.GetTempPath(), $"bottle-range-bare-{Environment.ProcessId}.scene");
+        BareProgram? server = null;
+        double gp = 0, gt = 0, bp = 0, bt = 0;
+        try
+        {
+            if (bare != null)
+            {
+                BareScene.Capture(host.Engine).Write(sceneFile);
+                server = BareProgram.Serve(bare, sceneFile);
+                server.Frames(WarmUpFrames, new List<double>());
+            }
+            for (var t = 0; t < turns; t++)
+            {
+                var (p, th) = Capped(host, frames);
+                gp += p; gt += th;
+                if (server == null) continue;
+                var (sp, st) = server.Paced(frames, WindowBackend.PlayedFramesPerSecond);
+                bp += sp / frames; bt += st / frames;
+            }
+        }
+        finally
+        {
+            server?.Dispose();
+            File.Delete(sceneFile);
+        }
+        return ((gp / turns, gt / turns), server == null ? (double.NaN, double.NaN) : (bp / turns, bt / turns));
     }
 
     private static void RealRange(BenchReport report, GameHost host, string? bare)
@@ -222,6 +308,7 @@ public static class Bench
     /// </summary>
     private static void BusiestLevel(BenchReport report, string? bare)
     {
+        var quick = Quick;
         var aspect = WindowSetup.DefaultWidth / (float)WindowSetup.DefaultHeight;
         var counted = LevelMissions.CountAll(LevelLookSeconds, aspect);
         var busiest = LevelMissions.Busiest(counted);
@@ -233,17 +320,28 @@ public static class Bench
         LevelMissions.Start(host, busiest.Level);
         host.Seconds(LevelLookSeconds);
         host.Frames(WarmUpFrames);
-        var level = BesideBare(host, bare, LevelBlocks, LevelBlockFrames);
+        var level = BesideBare(host, bare, LevelBlocks, LevelBlockFrames, sameLook: true);
         var stillPlaying = !Game.State.GameConstant.isEnd && host.ActiveScene == Game.Screens.SceneIds.GamePlay;
         report.Line($"level {busiest.Level} in play: {level.Game}; {level.InView} instances drawn, {level.BottlesInView} bottles in view{(stillPlaying ? "" : "; the mission ended during the measure")}");
         report.Line($"bare drawing a capture of it: {level.Bare}");
+        report.Line($"bare with the game's shaders, sky and fog: {level.SameLook}; game over it {level.SameLookFrameRatio:0.00}, it over the flat bare {level.SameLook.MedianMs / level.Bare.MedianMs:0.00}");
+        report.Figure("levelSameShaderFrameMs", level.SameLook.MedianMs);
+        report.Figure("levelSameShaderFrameRatio", level.SameLookFrameRatio);
         report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms");
         report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
                     $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
                     $"(most in one frame {level.MostBytesInAFrame}, frames that allocate {level.FramesThatAllocate})");
-        // What the bare program does not draw: the same frames with the HUD and without it, in turns.
-        var (withHud, withoutHud) = HudTurns(host, CullTurns, CullTurnFrames);
-        report.Line($"the same level with the HUD and without it, in turns: {withHud:0.00} / {withoutHud:0.00} ms; without it over the bare frame {withoutHud / level.Bare.MedianMs:0.00}");
+        var (game, bareCpu) = CappedBesideBare(host, bare, CappedTurns, CappedFrames);
+        report.Line($"level {busiest.Level} held to {WindowBackend.PlayedFramesPerSecond} fps: CPU {game.process:0.00} ms per frame ({game.process * PerCentOfACore:0}% of one core), " +
+                    $"the game's own thread {game.thread:0.00} ms, the renderer's threads {game.process - game.thread:0.00} ms; " +
+                    $"bare {bareCpu.process:0.00} ms (its drawing thread {bareCpu.thread:0.00} ms, the renderer's {bareCpu.process - bareCpu.thread:0.00} ms); ratio {game.process / bareCpu.process:0.00}");
+        report.Figure("levelCappedCpuMs", game.process);
+        report.Figure("levelCappedOwnThreadCorePercent", game.thread * PerCentOfACore);
+        report.Figure("levelBareCapped60CpuMs", bareCpu.process);
+        report.Figure("levelCapped60CpuRatio", game.process / bareCpu.process);
+        // What the bare program does not draw: the same frames with the HUD and without it, in turns (left out of a quick run).
+        var (withHud, withoutHud) = quick ? (double.NaN, double.NaN) : HudTurns(host, CullTurns, CullTurnFrames);
+        if (!quick) report.Line($"the same level with the HUD and without it, in turns: {withHud:0.00} / {withoutHud:0.00} ms; without it over the bare frame {withoutHud / level.Bare.MedianMs:0.00}");
         report.Figure("busiestLevel", busiest.Level);
         report.Figure("levelRenderersInView", busiest.Renderers);
         report.Figure("levelFrameMs", level.Game.MedianMs);
@@ -254,8 +352,11 @@ public static class Bench
         report.Figure("levelCpuRatio", level.CpuRatio);
         report.Figure("levelBytesPerFrame", level.BytesPerFrame);
         report.Figure("levelDrawCalls", level.DrawCalls);
-        report.Figure("levelNoHudFrameMs", withoutHud);
-        report.Figure("levelNoHudRatio", withoutHud / level.Bare.MedianMs);
+        if (!quick)
+        {
+            report.Figure("levelNoHudFrameMs", withoutHud);
+            report.Figure("levelNoHudRatio", withoutHud / level.Bare.MedianMs);
+        }
     }
 
     /// <summary>Median game frames with the mission's two HUD canvases shown and hidden in turns (the range runs on under them).</summary>
@@ -352,15 +453,15 @@ public static class Bench
         return (a.Game.MedianMs, b.Game.MedianMs);
     }
 
-    private static BenchPair Alternate(GameHost host, string? bare, int scene, int blocks, int blockFrames)
+    private static BenchPair Alternate(GameHost host, string? bare, int scene, int blocks, int blockFrames, bool sameLook = false)
     {
         host.Engine.Scenes.LoadScene(scene);
         host.Frames(WarmUpFrames);
-        return BesideBare(host, bare, blocks, blockFrames);
+        return BesideBare(host, bare, blocks, blockFrames, sameLook);
     }
 
     /// <summary>The scene as it runs now, in blocks of game frames in turn with the bare program drawing a capture of it.</summary>
-    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames)
+    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames, bool sameLook = false)
     {
         var engine = host.Engine;
         var backend = (RaylibBackend)host.Backend;
@@ -369,7 +470,7 @@ public static class Bench
         var capture = BareScene.Capture(engine, backend.LowQuality);
         pair.InView = backend.InstancesLastFrame;
         pair.BottlesInView = BenchScenes.BottlesInView(engine, backend);
-        BareProgram? server = null;
+        BareProgram? server = null, lookServer = null;
         try
         {
             if (bare != null)
@@ -377,16 +478,24 @@ public static class Bench
                 capture.Write(sceneFile);
                 server = BareProgram.Serve(bare, sceneFile);
                 server.Frames(WarmUpFrames, new List<double>());
+                if (sameLook)
+                {
+                    lookServer = BareProgram.Serve(bare, sceneFile, sameLook: true);
+                    lookServer.Frames(WarmUpFrames, new List<double>());
+                }
             }
+            // Game, flat bare, bare with the game's look, block by block.
             for (var b = 0; b < blocks; b++)
             {
                 GameBlock(host, blockFrames, pair);
                 if (server != null) pair.BareCpuMs += server.Frames(blockFrames, pair.BareFrames);
+                if (lookServer != null) pair.SameLookCpuMs += lookServer.Frames(blockFrames, pair.SameLookFrames);
             }
             if (server != null) pair.BarePeakRssMiB = server.PeakRssMiB();
         }
         finally
         {
+            lookServer?.Dispose();
             server?.Dispose();
             File.Delete(sceneFile);
         }
@@ -417,12 +526,10 @@ public static class Bench
         pair.GameCpuMs += ProcessStats.CpuMs() - cpu0;
     }
 
-    /// <summary>CPU per frame of a scene held to the played frame rate: the pacing's sleeps should leave most of a core idle.</summary>
-    private static (double process, double ownThread) Capped(GameHost host, int scene, int frames)
+    /// <summary>CPU per frame of the scene as it runs now, held to the played frame rate: the pacing's sleeps should leave most of a core idle.</summary>
+    private static (double process, double ownThread) Capped(GameHost host, int frames)
     {
         var backend = (RaylibBackend)host.Backend;
-        host.Engine.Scenes.LoadScene(scene);
-        host.Frames(WarmUpFrames / 2);
         backend.TargetFps = WindowBackend.PlayedFramesPerSecond;
         try
         {

@@ -9,7 +9,9 @@ public sealed class BenchPair
     public BenchPair(int gameFrames) => _gameFrames = new double[gameFrames];
 
     public List<double> BareFrames { get; } = new();
-    public double GameCpuMs, BareCpuMs, BarePeakRssMiB = double.NaN;
+    /// <summary>The bare program drawing with the game's own shaders, sky and fog.</summary>
+    public List<double> SameLookFrames { get; } = new();
+    public double GameCpuMs, BareCpuMs, SameLookCpuMs, BarePeakRssMiB = double.NaN;
     public long Bytes, MostBytesInAFrame;
     public int FramesThatAllocate, DrawCalls, InView, BottlesInView;
     private double _stepMs, _presentMs;
@@ -40,7 +42,10 @@ public sealed class BenchPair
 
     public Side Game => new(new ArraySegment<double>(_gameFrames, 0, _gameCount), GameCpuMs);
     public Side Bare => new(BareFrames, BareCpuMs);
+    public Side SameLook => new(SameLookFrames, SameLookCpuMs);
     public double FrameRatio => Game.MedianMs / Bare.MedianMs;
+    /// <summary>What the engine adds over the cheapest way to draw the same picture.</summary>
+    public double SameLookFrameRatio => Game.MedianMs / SameLook.MedianMs;
     public double CpuRatio => Game.CpuMs / Bare.CpuMs;
     public double BytesPerFrame => _gameCount == 0 ? 0 : Bytes / (double)_gameCount;
 

@@ -44,7 +44,8 @@ public static class SoakBench
         var dir = Directory.CreateTempSubdirectory("bottle-range-soak-").FullName;
         try
         {
-            var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Scripted = true });
+            // Every frame drawn, as in a played range where something always moves: the drawing's memory is part of what is read.
+            var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Scripted = true, SkipUnchangedFrames = false });
             using var host = GameHost.Boot(new BootOptions { Backend = backend, StartScene = SceneIds.GamePlay, Seed = 1, Log = new EngineLog(null, capture: false) });
             long frame = 0;
             var start = MemoryReading.Take();

@@ -11,6 +11,8 @@ public sealed class Options
     public long Frames { get; set; }
     public string? ScreenshotPath { get; set; }
     public bool Bench { get; set; }
+    /// <summary>The bench sections asked for after --bench ("quick", "idle,level"); null for all of them.</summary>
+    public string[]? BenchSections { get; set; }
     public string? AdsRules { get; set; }
     public bool Help { get; set; }
     /// <summary>The bot plays every mission that starts.</summary>
@@ -28,7 +30,9 @@ public sealed class Options
           --screenshot PATH  save a picture of the last frame to PATH (windowed runs)
           --ads RULES        ad simulation, e.g. admob=always,adcolony=never,orvo=0.5,reach=none
           --autoplay         a bot plays every mission that starts (through the touch controls)
-          --bench            measure frame times and allocations, then quit
+          --bench [SECTIONS] measure frame times and allocations, then quit; SECTIONS is
+                             quick, or a comma list of cold steady capped range spread
+                             level idle turntable headless reload soak (all when left out)
           --help             this text
         """;
 }

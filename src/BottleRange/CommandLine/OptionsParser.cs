@@ -29,7 +29,11 @@ public static class OptionsParser
                 case "--frames": o.Frames = Number(a, Value(), 1); break;
                 case "--screenshot": o.ScreenshotPath = ScreenshotValue(Value()); break;
                 case "--ads": o.AdsRules = AdsValue(Value()); break;
-                case "--bench": o.Bench = true; break;
+                case "--bench":
+                    o.Bench = true;
+                    // The sections are optional: the next word is theirs unless it is an option.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) o.BenchSections = BenchSectionsValue(args[++i]);
+                    break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--bench-child": o.BenchChild = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
@@ -38,6 +42,14 @@ public static class OptionsParser
         }
         if (o.Headless && o.ScreenshotPath != null) throw new OptionsException("--screenshot needs a window; leave out --headless");
         return o;
+    }
+
+    private static string[] BenchSectionsValue(string text)
+    {
+        var names = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        try { Benchmarks.BenchSections.Resolve(names); }
+        catch (ArgumentException e) { throw new OptionsException($"--bench: {e.Message}"); }
+        return names;
     }
 
     private static string NotEmpty(string option, string text) =>

@@ -16,7 +16,7 @@ public sealed class AdSandbox
     private readonly List<Action> _dueBuffer = new();
     private readonly List<Task> _offThread = new();
     private readonly object _offThreadGate = new();
-    private readonly int _frameThread;
+    private int _frameThread;
     private AdLayer? _layer;
 
     public AdSandbox(EngineHost engine, AdSimulationSettings settings)
@@ -29,6 +29,9 @@ public sealed class AdSandbox
 
     public EngineHost Engine { get; }
     public AdSimulationSettings Settings { get; }
+
+    /// <summary>Hands the frames to the calling thread: a game booted on a worker runs its frames on the window's thread.</summary>
+    public void AdoptCurrentThread() => _frameThread = Environment.CurrentManagedThreadId;
     /// <summary>The device's network right now; a test may drop it mid-run.</summary>
     public NetworkReachability Reachability { get; set; }
     public bool IsReachable => Reachability != NetworkReachability.NotReachable;

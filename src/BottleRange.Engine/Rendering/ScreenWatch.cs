@@ -1,0 +1,131 @@
+using System.Runtime.CompilerServices;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.UI;
+
+namespace BottleRange.Engine.Rendering;
+
+/// <summary>
+/// Tells a backend whether this frame would draw a different picture from the last one it drew,
+/// so a screen where nothing moves is not drawn again and again. It sums up all that is drawn
+/// (the window's size, the cameras, the renderers, the lighting, the widgets, the movie) into one
+/// number and compares it with the last; input of any kind, or a particle in flight, counts as a
+/// change without it.
+/// </summary>
+public sealed class ScreenWatch
+{
+    private readonly EngineHost _engine;
+    private ulong _last;
+    private bool _known;
+    private int _opaqueMovieFrames;
+
+    internal ScreenWatch(EngineHost engine) => _engine = engine;
+
+    /// <summary>True when the frame the engine just stepped may look different from the last one asked about.</summary>
+    public bool Changed()
+    {
+        if (_engine.Input.AnyEventThisFrame || ParticlesInFlight())
+        {
+            // The sum is not taken: the next quiet frame then differs from this stale one and draws once more.
+            _known = false;
+            return true;
+        }
+        var now = Signature();
+        var changed = !_known || now != _last;
+        _last = now;
+        _known = true;
+        return changed;
+    }
+
+    /// <summary>Forgets the last picture: the next frame counts as changed (after a resize or an expose, say).</summary>
+    public void Invalidate() => _known = false;
+
+    private bool ParticlesInFlight()
+    {
+        var emitters = _engine.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
+            if (emitters[i].AliveCount > 0 && emitters[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private ulong Signature()
+    {
+        var h = new Sum();
+        var ui = _engine.Ui;
+        h.Add(ui.WindowSize.X); h.Add(ui.WindowSize.Y);
+        h.Add(_engine.Scenes.ActiveIndex);
+        AddMovie(ref h, _engine.Movie);
+        AddLighting(ref h, _engine.Render);
+        var cameras = _engine.Cameras;
+        h.Add(cameras.Count);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            h.Add(c.IsActiveAndEnabled); h.Add(c.FieldOfView); h.Add(c.Near); h.Add(c.Far); h.Add(c.Depth);
+            h.Add(c.Background); h.Add(c.ViewModelFieldOfView);
+            h.Add(RuntimeHelpers.GetHashCode(c.Transform)); h.Add(c.Transform.WorldVersion);
+        }
+        var renderers = _engine.Renderers;
+        h.Add(renderers.Count);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            h.Add(r.Visible); h.Add(r.ViewModel); h.Add(r.Mesh.Id);
+            h.Add(RuntimeHelpers.GetHashCode(r.Material)); h.Add(r.Material.Color); h.Add(r.Material.Gloss); h.Add(r.Material.Unlit);
+            h.Add(RuntimeHelpers.GetHashCode(r.Transform)); h.Add(r.Transform.WorldVersion);
+        }
+        var list = ui.DrawList;
+        h.Add(list.Count);
+        var canvas = ui.CanvasSize;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            h.Add(RuntimeHelpers.GetHashCode(w));
+            if (!w.IsActiveAndEnabled) { h.Add(false); continue; }
+            var rect = w.Rect.Resolve(canvas);
+            h.Add(rect.X); h.Add(rect.Y); h.Add(rect.W); h.Add(rect.H);
+            h.Add(w.Color);
+            if (w is UiText t)
+            {
+                h.Add(t.Text.GetHashCode()); h.Add(t.FontSize); h.Add((int)t.Align); h.Add(t.Shadow); h.Add(t.Wrap);
+            }
+            else if (w is UiImage img)
+            {
+                h.Add(img.Sprite == null ? 0 : RuntimeHelpers.GetHashCode(img.Sprite));
+                h.Add(img.CornerRadius); h.Add(img.Outline); h.Add(img.OutlineColor); h.Add((int)img.Shape);
+            }
+        }
+        return h.Value;
+    }
+
+    private void AddMovie(ref Sum h, IMoviePlayer movie)
+    {
+        h.Add(movie.IsPlaying);
+        if (!movie.IsPlaying) return;
+        // A player that shows no pictures of its own counts as changing every frame.
+        h.Add(movie is IMovieFrameSource source ? source.FrameVersion : ++_opaqueMovieFrames);
+    }
+
+    private static void AddLighting(ref Sum h, RenderSettings s)
+    {
+        h.Add(s.LightDirection.X); h.Add(s.LightDirection.Y); h.Add(s.LightDirection.Z);
+        h.Add(s.LightColor); h.Add(s.Ambient); h.Add(s.Fog); h.Add(s.FogColor); h.Add(s.FogStart); h.Add(s.FogEnd);
+        h.Add(s.SkyTop); h.Add(s.SkyHorizon); h.Add(s.Sky);
+    }
+
+    /// <summary>A 64-bit FNV-1a style running sum over whole words.</summary>
+    private struct Sum
+    {
+        private ulong _h;
+
+        public Sum() => _h = 14695981039346656037UL;
+
+        public readonly ulong Value => _h;
+
+        public void Add(int v) => _h = (_h ^ (uint)v) * 1099511628211UL;
+
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+        public void Add(bool v) => Add(v ? 1 : 2);
+        public void Add(ColorF c) { Add(c.R); Add(c.G); Add(c.B); Add(c.A); }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using BottleRange.Engine.Core;
+using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Input;
+using BottleRange.Engine.Rendering;
+using BottleRange.Engine.Tests.Support;
+using BottleRange.Engine.UI;
+
+namespace BottleRange.Engine.Tests.Rendering;
+
+/// <summary>A window skips frames the watch calls unchanged: every change a player could see must count.</summary>
+public class ScreenWatchTests
+{
+    private static void Scene(EngineHost e)
+    {
+        var cam = e.CreateObject("Camera").AddComponent<Camera>();
+        cam.Transform.LocalPosition = new Vector3(0, 1, 5);
+        var cube = e.CreateObject("Cube").AddComponent<MeshRenderer>();
+        cube.Material = new Material("red", new ColorF(0.9f, 0.1f, 0.1f));
+        var holder = e.CreateObject("Holder");
+        var child = e.CreateObject("Child", holder.Transform).AddComponent<MeshRenderer>();
+        child.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var panel = e.CreateObject("Panel");
+        panel.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100));
+        panel.AddComponent<UiImage>();
+        var label = e.CreateObject("Label", panel.Transform);
+        label.AddComponent<UiRect>().Stretch();
+        label.AddComponent<UiText>().Text = "Score 10";
+        e.CreateObject("Sparks").AddComponent<ParticleEmitter>();
+    }
+
+    public static TheoryData<string, Action<EngineHost>> Changes => new()
+    {
+        { "a text says something else", e => e.Find("Label")!.GetComponent<UiText>()!.Text = "Score 11" },
+        { "a panel's colour", e => e.Find("Panel")!.GetComponent<UiImage>()!.Color = new ColorF(0, 0, 0) },
+        { "a widget's parent moves it", e => e.Find("Panel")!.GetComponent<UiRect>()!.Offset = new Vector2(4, 0) },
+        { "a widget switched off", e => e.Find("Label")!.SetActive(false) },
+        { "a picture on a panel", e => e.Find("Panel")!.GetComponent<UiImage>()!.Sprite = Sprite.FromPixels("dot", 1, 1, new byte[4]) },
+        { "a thing moves", e => e.Find("Cube")!.Transform.LocalPosition = new Vector3(0, 0.01f, 0) },
+        { "a thing turns under its parent", e => e.Find("Holder")!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f) },
+        { "a thing hidden", e => e.Find("Cube")!.GetComponent<MeshRenderer>()!.Visible = false },
+        { "a material's colour", e => e.Find("Cube")!.GetComponent<MeshRenderer>()!.Material.Color = new ColorF(0, 1, 0) },
+        { "the camera turns", e => e.Find("Camera")!.Transform.RotateLocal(new Vector3(0, 1, 0)) },
+        { "the camera zooms", e => e.Find("Camera")!.GetComponent<Camera>()!.FieldOfView = 30f },
+        { "the fog comes", e => e.Render.Fog = true },
+        { "the window is resized", e => e.Ui.SetWindowSize(800, 600) },
+        { "sparks fly", e => e.Find("Sparks")!.GetComponent<ParticleEmitter>()!.Emit() },
+        { "a key goes down", e => e.Input.SetKey(Key.F, true) },
+        { "the mouse moves", e => e.Input.MouseDelta = new Vector2(1, 0) },
+        { "a finger touches", e => e.Input.PointerDown(0, new Vector2(10, 10)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_still_screen_is_unchanged_frame_after_frame_and_any_change_shows_on_the_next(string what, Action<EngineHost> change)
+    {
+        var e = TestEngine.Create(Scene);
+        Assert.True(e.Screen.Changed(), "the first frame is always new");
+        e.Frames(1);
+        Assert.False(e.Screen.Changed());
+        // The same values written again change nothing.
+        e.Find("Label")!.GetComponent<UiText>()!.Text = "Score " + 10;
+        e.Find("Cube")!.Transform.LocalPosition = Vector3.Zero;
+        e.Frames(1);
+        Assert.False(e.Screen.Changed());
+
+        change(e);
+        e.Step(TestEngine.Frame);
+        Assert.True(e.Screen.Changed(), what);
+    }
+
+    [Fact]
+    public void A_held_key_is_quiet_after_the_frame_it_went_down_and_its_release_counts_again()
+    {
+        var e = TestEngine.Create(Scene);
+        e.Screen.Changed();
+        e.Input.SetKey(Key.F, true);
+        e.Step(TestEngine.Frame);
+        Assert.True(e.Screen.Changed());
+        for (var i = 0; i < 2; i++)
+        {
+            e.Input.BeginFrame();
+            e.Step(TestEngine.Frame);
+            e.Screen.Changed();
+        }
+        e.Input.BeginFrame();
+        e.Step(TestEngine.Frame);
+        Assert.False(e.Screen.Changed());
+        e.Input.BeginFrame();
+        e.Input.SetKey(Key.F, false);
+        e.Step(TestEngine.Frame);
+        Assert.True(e.Screen.Changed());
+    }
+}
