@@ -69,6 +69,8 @@ public sealed class RaylibBackend : IBackend
     public int DrawCallsLastFrame { get; private set; }
     /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
     public int InstancesLastFrame => _scene.Instances;
+    /// <summary>Drawing at low quality (software GL): what the scene renderer leaves out there, a capture for the bare program leaves out too.</summary>
+    public bool LowQuality => _scene.LowQuality;
     /// <summary>The view the last frame was culled against.</summary>
     public ViewCuller LastCuller => _scene.Culler;
     /// <summary>Instances whose matrices the last frame had to send (the others were on the GPU already).</summary>

@@ -60,15 +60,15 @@ public sealed class BareScene
         }
     }
 
-    /// <summary>Copies the visible renderers of a running engine, grouped by mesh and material.</summary>
-    public static BareScene Capture(EngineHost engine)
+    /// <summary>Copies the visible renderers of a running engine, grouped by mesh and material (without the details low quality leaves out, if <paramref name="lowQuality"/>).</summary>
+    public static BareScene Capture(EngineHost engine, bool lowQuality = false)
     {
         var cam = Rendering.SceneRenderer.PickCamera(engine) ?? throw new InvalidOperationException("the scene has no camera");
         var groups = new Dictionary<(int, Material), List<Matrix4x4>>();
         var meshes = new Dictionary<int, Mesh>();
         foreach (var r in engine.Renderers)
         {
-            if (!r.Visible || !r.IsActiveAndEnabled) continue;
+            if (!r.Visible || !r.IsActiveAndEnabled || (lowQuality && r.Detail)) continue;
             var key = (r.Mesh.Id, r.Material);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Matrix4x4>();
             list.Add(r.Transform.LocalToWorld);

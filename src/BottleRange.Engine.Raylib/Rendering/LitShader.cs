@@ -33,12 +33,21 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>The first of the four attribute slots of the instance matrix, in this frame's program.</summary>
     public int InstanceLocation => _active.InstanceLocation;
 
-    /// <summary>Scene-wide uniforms: the eye, the light, ambient, sky colours, fog and a muzzle flash; picks the frame's program.</summary>
+    /// <summary>Scene-wide uniforms: the eye, the light, ambient, sky colours, fog, the glass rim and a muzzle flash; picks the frame's program.</summary>
     public void SetScene(Vector3 eye, RenderSettings r)
     {
         _active = _flash != null && r.FlashIntensity > 0f ? _flash : _plain;
         _active.SetScene(eye, r);
     }
+
+    /// <summary>Fog on or off for the draws that follow (the backdrop is far past the fog's end, and is drawn in its own colours).</summary>
+    public void SetFog(bool on, RenderSettings r) => _active.SetFog(on, r);
+
+    /// <summary>Shadows from the sun's depth map on texture unit 1 (high quality), or none.</summary>
+    public void SetShadows(bool on, in Matrix4x4 lightViewProjectionGl) => _active.SetShadows(on, lightViewProjectionGl);
+
+    /// <summary>The texture's GL id on unit 0 and metres per repeat; 0 for none (the shader skips the lookup).</summary>
+    public void SetTexture(uint textureId, float metresPerRepeat) => _active.SetTexture(textureId, metresPerRepeat);
 
     public void SetMaterial(in ColorF color, float gloss, bool unlit) => _active.SetMaterial(color, gloss, unlit);
 
@@ -69,6 +78,7 @@ public sealed unsafe class LitShader : IDisposable
 
         private readonly int _matColor, _gloss, _unlit, _viewPos, _lightDir, _lightColor, _ambient;
         private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams, _flashPos, _flashColor, _flashRange;
+        private readonly int _texScale, _glassRim, _texture0, _shadowMap, _lightVP, _shadows;
         public Shader Shader;
         public readonly int InstanceLocation;
 
@@ -96,6 +106,12 @@ public sealed unsafe class LitShader : IDisposable
             _flashPos = Loc("flashPos");
             _flashColor = Loc("flashColor");
             _flashRange = Loc("flashRange");
+            _texScale = Loc("texScale");
+            _glassRim = Loc("glassRim");
+            _texture0 = Loc("texture0");
+            _shadowMap = Loc("shadowMap");
+            _lightVP = Loc("lightVP");
+            _shadows = Loc("shadows");
         }
 
         private int Loc(string name) => RL.GetShaderLocation(Shader, name);
@@ -110,7 +126,31 @@ public sealed unsafe class LitShader : IDisposable
             Set(_skyHorizon, Rgb(r.SkyHorizon));
             Set(_fogColor, Rgb(r.FogColor));
             Set(_fogParams, new Vector3(r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
+            var rim = new Vector4(r.GlassRim.R, r.GlassRim.G, r.GlassRim.B, MathF.Max(0f, r.GlassRimFrom));
+            RL.SetShaderValue(Shader, _glassRim, &rim, ShaderUniformDataType.Vec4);
+            var unit = 0;
+            RL.SetShaderValue(Shader, _texture0, &unit, ShaderUniformDataType.Int);
             SetFlash(Shader, _flashPos, _flashColor, _flashRange, r);
+        }
+
+        public void SetFog(bool on, RenderSettings r) => Set(_fogParams, new Vector3(on && r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
+
+        public void SetShadows(bool on, in Matrix4x4 lightViewProjectionGl)
+        {
+            var f = on ? 1f : 0f;
+            RL.SetShaderValue(Shader, _shadows, &f, ShaderUniformDataType.Float);
+            if (!on) return;
+            var unit = 1;
+            RL.SetShaderValue(Shader, _shadowMap, &unit, ShaderUniformDataType.Int);
+            RL.SetShaderValueMatrix(Shader, _lightVP, lightViewProjectionGl);
+        }
+
+        public void SetTexture(uint textureId, float metresPerRepeat)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            var s = metresPerRepeat;
+            RL.SetShaderValue(Shader, _texScale, &s, ShaderUniformDataType.Float);
         }
 
         public void SetMaterial(in ColorF color, float gloss, bool unlit)

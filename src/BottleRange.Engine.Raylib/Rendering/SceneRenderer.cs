@@ -1,5 +1,6 @@
 using System.Numerics;
 using BottleRange.Engine.Hosting;
+using BottleRange.Engine.Rendering;
 using Raylib_cs;
 using Camera = BottleRange.Engine.Rendering.Camera;
 using EngineMaterial = BottleRange.Engine.Rendering.Material;
@@ -31,7 +32,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShardRenderer _shards = new();
     private readonly GlowPainter _glows = new();
     private readonly MeshCache _meshes = new();
-    private readonly InstanceGroupSet _worldSolid = new();
+    private readonly TextureCache _textures = new();
+    private readonly ShadowMap? _shadow;
+    private bool _shadowsOn;
+    private readonly List<InstanceBuffer> _backdropBuffers = new();
+    private readonly Matrix4x4[] _backdropAt = new Matrix4x4[1];
+    private readonly InstanceGroupSet _worldSolid = new(groupCapacity: 64);
     private readonly InstanceGroupSet _viewSolid = new();
     private readonly InstanceGroupSet _particlesSeeThrough = new();
     // NOTE: bottles come and go; a see-through group has room for a whole layout's worth of one
@@ -50,11 +56,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 _viewProjectionGl;
     private bool _viewHasSeeThrough;
 
-    /// <param name="lowQuality">For software GL: light per vertex, and the sky in plain bands instead of a shader over every pixel.</param>
+    /// <param name="lowQuality">For software GL: light per vertex, no textures nor detail renderers, and the sky in plain bands instead of a shader over every pixel.</param>
     public SceneRenderer(bool lowQuality = false)
     {
         LowQuality = lowQuality;
         _shader = new LitShader(perVertex: lowQuality);
+        if (!lowQuality)
+        {
+            _shadow = new ShadowMap();
+            if (!_shadow.Valid)
+            {
+                _shadow.Dispose();
+                _shadow = null;
+            }
+        }
     }
 
     public bool LowQuality { get; }
@@ -128,9 +143,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _farScale = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) / MathF.Tan(30f * MathF.PI / 180f);
         Gather(engine, eye);
         _shader.SetScene(eye, engine.Render);
+        _shadowsOn = _shadow != null && render.Sky;
+        if (_shadowsOn) DrawShadowMap(eye, forward, render.LightDirection, width, height);
+        _shader.SetShadows(_shadowsOn, _shadow?.LightViewProjectionGl ?? Matrix4x4.Identity);
 
         Pass3D.Begin(projection, view);
         _viewProjectionGl = CameraMath.ToGl(view * projection);
+        if (render.Sky && render.Backdrop.Count > 0) DrawBackdrop(render, eye);
         DrawOpaque(_worldSolid);
         Rlgl.DisableDepthMask();
         SortFarFirst(_worldSeeThrough);
@@ -144,8 +163,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (_viewSolid.Active.Count > 0 || _viewHasSeeThrough)
         {
-            // The gun in the hands: fresh depth so it never sinks into a wall.
+            // The gun in the hands: fresh depth so it never sinks into a wall, and no shadow of the world on it.
             Pass3D.ClearDepth();
+            _shadowsOn = false;
+            _shader.SetShadows(false, Matrix4x4.Identity);
             var handsView = CameraMath.View(eye, handsForward, handsUp);
             var handsProjection = CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(handsProjection));
@@ -163,6 +184,57 @@ public sealed unsafe class SceneRenderer : IDisposable
         _viewSolid.Reset(_frame);
         _particlesSeeThrough.Reset(_frame);
         _worldSeeThrough.Reset(_frame);
+    }
+
+    /// <summary>
+    /// Hills, tree lines and clouds about the eye, over the sky and under everything else: no
+    /// depth is written, so the nearest fence still draws in front of the farthest hill.
+    /// </summary>
+    private void DrawBackdrop(RenderSettings render, Vector3 eye)
+    {
+        _backdropAt[0] = Matrix4x4.CreateTranslation(eye);
+        _shader.SetFog(false, render);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < render.Backdrop.Count; i++)
+        {
+            var layer = render.Backdrop[i];
+            if (i == _backdropBuffers.Count) _backdropBuffers.Add(new InstanceBuffer());
+            var opaque = !layer.Material.Transparent;
+            if (opaque) Rlgl.DisableColorBlend();
+            DrawInstances(layer.Mesh, layer.Material, _backdropAt, 1, _backdropBuffers[i]);
+            if (opaque) Rlgl.EnableColorBlend();
+        }
+        Rlgl.EnableDepthMask();
+        _shader.SetFog(true, render);
+    }
+
+    /// <summary>The solid world's depth seen from the sun, for the lit shader's shadows.</summary>
+    private void DrawShadowMap(Vector3 eye, Vector3 forward, Vector3 lightDirection, int width, int height)
+    {
+        var map = _shadow!;
+        map.Begin(eye, forward, lightDirection);
+        var loc = (uint)map.InstanceLocation;
+        var groups = _worldSolid.Active;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Material.Unlit || g.Count == 0) continue;
+            var gpu = _meshes.Get(g.Mesh);
+            g.Buffer.Upload(g.Transforms, g.Count);
+            Rlgl.EnableVertexArray(gpu.VaoId);
+            Rlgl.EnableVertexBuffer(g.Buffer.Id);
+            for (uint k = 0; k < 4; k++)
+            {
+                Rlgl.EnableVertexAttribute(loc + k);
+                Rlgl.SetVertexAttribute(loc + k, 4, GlFloat, false, 64, (int)(k * 16));
+                Rlgl.SetVertexAttributeDivisor(loc + k, 1);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, g.Count);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            DrawCalls++;
+        }
+        map.End(width, height);
     }
 
     private static void SortFarFirst(InstanceGroupSet set)
@@ -186,7 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+            if (!r.Visible || r.Mesh == null || r.Material == null || (r.Detail && LowQuality)) continue;
             var world = r.Transform.LocalToWorld;
             var mesh = r.Mesh;
             if (!r.ViewModel)
@@ -311,6 +383,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (count == 0) return;
         var gpu = _meshes.Get(mesh);
         _shader.SetMaterial(material.Color, material.Gloss, material.Unlit);
+        if (_shadowsOn)
+        {
+            // raylib's batch unbinds every unit after it draws: the map goes back on unit 1 each time.
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadow!.TextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        // NOTE: low quality draws no textures: on software GL a lookup over the ground costs about
+        // a third of the frame. Materials keep their own colour there.
+        if (!LowQuality)
+        {
+            var texture = material.Texture;
+            if (texture != null) _shader.SetTexture(_textures.Get(texture), MathF.Max(1e-3f, material.TextureScale));
+            else _shader.SetTexture(Rlgl.GetTextureIdDefault(), 0f);
+        }
         buffer.Upload(transforms, count);
         InstancesSent += buffer.LastSent;
         var shader = _shader.Shader;
@@ -342,7 +429,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particlesSeeThrough.Dispose();
         _worldSeeThrough.Dispose();
         foreach (var b in _runBuffers) b.Dispose();
+        foreach (var b in _backdropBuffers) b.Dispose();
         _meshes.Dispose();
+        _textures.Dispose();
+        _shadow?.Dispose();
         _shards.Dispose();
         _glows.Dispose();
         _sky.Dispose();

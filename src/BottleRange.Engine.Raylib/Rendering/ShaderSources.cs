@@ -11,12 +11,27 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform float texScale;
         out vec3 fragPos;
         out vec3 fragNormal;
+        out vec2 fragUv;
+
+        // Texture coordinates in the object's own metres, from the face it lies on (box mapping):
+        // u runs along the longer of the face's two directions, so wood grain follows a plank.
+        vec2 BoxUv(vec3 pos, vec3 nrm, mat3 m)
+        {
+            vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
+            vec3 p = pos * s;
+            vec3 a = abs(nrm);
+            if (a.y >= a.x && a.y >= a.z) return s.x > s.z ? p.xz : p.zx;
+            if (a.x >= a.z) return s.y > s.z ? p.yz : p.zy;
+            return s.y > s.x ? p.yx : p.xy;
+        }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
+            fragUv = texScale > 0.0 ? BoxUv(vertexPosition, vertexNormal, m) / texScale : vec2(0.0);
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
                                   1.0 / max(dot(m[1], m[1]), 1e-8),
                                   1.0 / max(dot(m[2], m[2]), 1e-8));
@@ -30,6 +45,13 @@ internal static class ShaderSources
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform float texScale;
+        uniform vec4 glassRim; // colour, distance it starts at
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadows;
         uniform vec4 matColor;
         uniform float gloss;
         uniform float unlit;
@@ -50,6 +72,13 @@ internal static class ShaderSources
         {
             vec4 base = matColor;
             if (unlit > 0.5) { finalColor = base; return; }
+            if (texScale > 0.0)
+            {
+                // Fine detail, and a second, coarser look at the same picture so the tiling does not show.
+                vec3 detail = texture(texture0, fragUv).rgb * 2.0;
+                float broad = texture(texture0, fragUv * 0.137 + vec2(0.31, 0.57)).g * 2.0;
+                base.rgb *= detail * mix(1.0, broad, 0.45);
+            }
             // A face seen from behind (a mirrored transform) is lit from its visible side.
             vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
             vec3 toEye = viewPos - fragPos;
@@ -59,16 +88,34 @@ internal static class ShaderSources
             float ndl = dot(n, l);
             // A slightly wrapped diffuse keeps the shadow side from going flat.
             float diffuse = max(ndl * 0.85 + 0.15, 0.0);
+            float sun = 1.0;
+            if (shadows > 0.5)
+            {
+                // Four taps of the sun's depth round this point; outside the map counts as lit.
+                vec4 ls = lightVP * vec4(fragPos + n * 0.04, 1.0);
+                vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    float texel = 1.0 / 2048.0;
+                    float lit = 0.0;
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(-texel, -texel)).r);
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(texel, -texel)).r);
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(-texel, texel)).r);
+                    lit += step(p.z - 0.0015, texture(shadowMap, p.xy + vec2(texel, texel)).r);
+                    sun = mix(0.35, 1.0, lit * 0.25);
+                }
+            }
+            diffuse *= sun;
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
             vec3 amb = ambient * mix(vec3(1.0), sky * 1.4, 0.35);
             vec3 col = base.rgb * (amb + lightColor * diffuse + FlashLight(fragPos, n));
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 140.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, ndl);
+            float spec = pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, ndl) * sun;
             float facing = clamp(dot(n, v), 0.0, 1.0);
             float fresnel = pow(1.0 - facing, 3.0);
             float alpha = base.a;
-            if (base.a < 0.999)
+            if (base.a < 0.999 && gloss > 0.5)
             {
                 // Glass: the sky it reflects at grazing angles, a hard highlight, a bright rim.
                 vec3 r = reflect(-v, n);
@@ -81,13 +128,38 @@ internal static class ShaderSources
             {
                 col += lightColor * spec * 1.2 + sky * fresnel * gloss * 0.25;
             }
+            float f = 0.0;
             if (fogParams.x > 0.5)
             {
-                float f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
+                f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
                 col = mix(col, fogColor, f);
+            }
+            if (base.a < 0.999 && gloss > 0.5)
+            {
+                // Far glass (and glass at night) gets a rim light that the fog does not wash out
+                // at once, and turns less see-through, so a bottle a few pixels tall still reads.
+                float far = clamp((dist - glassRim.a) / max(glassRim.a * 1.5, 8.0), 0.0, 1.0);
+                float rim = pow(1.0 - facing, 1.6);
+                col += glassRim.rgb * (rim * 0.8 + 0.25) * far * (1.0 - f * 0.7);
+                alpha = mix(alpha, max(alpha, 0.85), far);
             }
             finalColor = vec4(col, alpha);
         }
+        """;
+
+    // The shadow map's pass: depth only, from the sun.
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     // NOTE: the low-quality pair: the same light, worked out once per vertex rather than per
@@ -108,6 +180,8 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        uniform vec4 glassRim; // colour, distance it starts at
+        uniform vec3 fogParams; // enabled, start, end
         out vec4 litColor;
         out vec3 fragPos;
         out vec3 fragNormal;
@@ -140,12 +214,21 @@ internal static class ShaderSources
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss * step(0.0, ndl);
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
             float alpha = matColor.a;
-            if (matColor.a < 0.999)
+            if (matColor.a < 0.999 && gloss > 0.5)
             {
                 vec3 r = reflect(-v, n);
                 vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));
                 col = mix(col, env, fresnel * 0.65) + lightColor * spec * 2.2;
                 alpha = clamp(matColor.a + fresnel * 0.55 + spec * 1.5, 0.0, 1.0);
+                // The far and night rim light; added after the fog, which it partly outlasts.
+                float dist = length(toEye);
+                float far = clamp((dist - glassRim.a) / max(glassRim.a * 1.5, 8.0), 0.0, 1.0);
+                float fogged = fogParams.x > 0.5 ? clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0) : 0.0;
+                vec3 rim = glassRim.rgb * (pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 1.6) * 0.8 + 0.25) * far * (1.0 - fogged * 0.7);
+                // NOTE: no varying of its own (each one is work per pixel on software GL): the rim
+                // goes in before the fog, grown by what the fog will take of it.
+                col += rim / max(1.0 - fogged, 0.25);
+                alpha = mix(alpha, max(alpha, 0.85), far);
             }
             else
             {

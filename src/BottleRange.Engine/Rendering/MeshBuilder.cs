@@ -120,6 +120,97 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Copies a mesh in, moved by <paramref name="transform"/> (row-vector order: scale, rotate,
+    /// then translate). Lets a model of many parts become one mesh per material, so it costs one
+    /// draw per material rather than one per part.
+    /// </summary>
+    public MeshBuilder Append(Mesh mesh, in Matrix4x4 transform)
+    {
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var b = _v.Count;
+        if (b + mesh.Vertices.Length > ushort.MaxValue) throw new InvalidOperationException("mesh has too many vertices");
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+        {
+            _v.Add(Vector3.Transform(mesh.Vertices[i], transform));
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            _n.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+        }
+        // A mirroring transform turns every face inside out: swap the winding back.
+        var mirrored = transform.GetDeterminant() < 0;
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            _i.Add((ushort)(b + mesh.Indices[i]));
+            _i.Add((ushort)(b + mesh.Indices[mirrored ? i + 2 : i + 1]));
+            _i.Add((ushort)(b + mesh.Indices[mirrored ? i + 1 : i + 2]));
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// A convex outline in the side plane (x = ahead along +Z, y = up) pushed out to
+    /// <paramref name="width"/> along X, centred on x = 0: flat caps and flat sides. The shape of
+    /// a gun's frame, grip or stock seen from the side.
+    /// </summary>
+    public MeshBuilder Extrude(IReadOnlyList<Vector2> outline, float width)
+    {
+        var hw = width / 2;
+        var centre = Vector2.Zero;
+        foreach (var p in outline) centre += p;
+        centre /= outline.Count;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var n = new Vector3(side, 0, 0);
+            var b = (ushort)_v.Count;
+            foreach (var p in outline)
+            {
+                _v.Add(new Vector3(side * hw, p.Y, p.X));
+                _n.Add(n);
+            }
+            for (var k = 1; k < outline.Count - 1; k++) Triangle(b, (ushort)(b + k), (ushort)(b + k + 1), n);
+        }
+        for (var k = 0; k < outline.Count; k++)
+        {
+            var a = outline[k];
+            var c = outline[(k + 1) % outline.Count];
+            var edge = c - a;
+            var out2 = new Vector2(edge.Y, -edge.X);
+            if (Vector2.Dot(out2, (a + c) / 2 - centre) < 0) out2 = -out2;
+            if (out2.LengthSquared() == 0) continue;
+            out2 = Vector2.Normalize(out2);
+            var n = new Vector3(0, out2.Y, out2.X);
+            var b = (ushort)_v.Count;
+            _v.Add(new Vector3(-hw, a.Y, a.X)); _v.Add(new Vector3(hw, a.Y, a.X));
+            _v.Add(new Vector3(hw, c.Y, c.X)); _v.Add(new Vector3(-hw, c.Y, c.X));
+            for (var q = 0; q < 4; q++) _n.Add(n);
+            Triangle(b, (ushort)(b + 1), (ushort)(b + 2), n);
+            Triangle(b, (ushort)(b + 2), (ushort)(b + 3), n);
+        }
+        return this;
+    }
+
+    /// <summary>One triangle, wound counter-clockwise as seen from the side its normal points to.</summary>
+    private void Triangle(ushort a, ushort b, ushort c, Vector3 normal)
+    {
+        var face = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
+        if (Vector3.Dot(face, normal) >= 0) { _i.Add(a); _i.Add(b); _i.Add(c); }
+        else { _i.Add(a); _i.Add(c); _i.Add(b); }
+    }
+
+    /// <summary>A ring about the Y axis: <paramref name="radius"/> to the tube's centre, <paramref name="tube"/> its thickness.</summary>
+    public MeshBuilder Torus(float radius, float tube, int segments = 20, int sides = 8)
+    {
+        var profile = new Vector2[sides + 1];
+        for (var i = 0; i <= sides; i++)
+        {
+            // From the bottom up the outside first, so the turned faces look out of the tube.
+            var a = -MathF.PI / 2 + MathF.Tau * i / sides;
+            profile[i] = new Vector2(radius + MathF.Cos(a) * tube, MathF.Sin(a) * tube);
+        }
+        return Lathe(profile, segments);
+    }
+
     public static Vector2[] SphereProfile(int rings)
     {
         var pts = new Vector2[rings + 1];

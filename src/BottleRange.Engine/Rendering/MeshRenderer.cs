@@ -10,6 +10,8 @@ public sealed class MeshRenderer : Core.Component, Core.IRegistered
     public bool Visible = true;
     /// <summary>Drawn in the view-model pass: after the world, over it (the gun in the hands).</summary>
     public bool ViewModel;
+    /// <summary>A finishing touch (a bottle's label and cap): low quality leaves it out, for the CPU it costs.</summary>
+    public bool Detail;
 
     public static readonly Material DefaultMaterial = new("default", new ColorF(0.8f, 0.8f, 0.8f));
 

@@ -21,6 +21,15 @@ public sealed class RenderSettings
     public float FlashRange = 8f;
     /// <summary>False for menu scenes: the backend then clears to the camera background only.</summary>
     public bool Sky;
+    /// <summary>Light on the rim of far glass, so a distant bottle reads against what is behind it.</summary>
+    public ColorF GlassRim = new(0.45f, 0.5f, 0.55f);
+    /// <summary>Metres from the eye where the glass rim starts to show (0: on every bottle, as at night).</summary>
+    public float GlassRimFrom = 18f;
+    /// <summary>
+    /// Far scenery drawn with the sky, behind everything and centred on the eye wherever it goes:
+    /// distant hills, a tree line, clouds. Farthest first.
+    /// </summary>
+    public readonly List<BackdropLayer> Backdrop = new();
 
     public void Reset()
     {
@@ -28,6 +37,11 @@ public sealed class RenderSettings
         LightDirection = fresh.LightDirection; LightColor = fresh.LightColor; Ambient = fresh.Ambient;
         Fog = fresh.Fog; FogColor = fresh.FogColor; FogStart = fresh.FogStart; FogEnd = fresh.FogEnd;
         SkyTop = fresh.SkyTop; SkyHorizon = fresh.SkyHorizon; Sky = fresh.Sky;
+        GlassRim = fresh.GlassRim; GlassRimFrom = fresh.GlassRimFrom;
+        Backdrop.Clear();
         FlashPosition = fresh.FlashPosition; FlashColor = fresh.FlashColor; FlashIntensity = fresh.FlashIntensity; FlashRange = fresh.FlashRange;
     }
 }
+
+/// <summary>One mesh of the backdrop, in metres about the eye, with its (usually unlit) material.</summary>
+public sealed record BackdropLayer(Mesh Mesh, Material Material);

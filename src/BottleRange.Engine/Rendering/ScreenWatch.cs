@@ -8,7 +8,8 @@ namespace BottleRange.Engine.Rendering;
 /// <summary>
 /// Tells a backend whether this frame would draw a different picture from the last one it drew,
 /// so a screen where nothing moves is not drawn again and again. It sums up all that is drawn
-/// (the window's size, the cameras, the renderers, the lighting, the widgets, the movie) into one
+/// (the window's size, the cameras, the renderers, shards and glows, the lighting and backdrop,
+/// the widgets, the movie) into one
 /// number and compares it with the last; input of any kind, or a particle in flight, counts as a
 /// change without it.
 /// </summary>
@@ -65,6 +66,17 @@ public sealed class ScreenWatch
             h.Add(c.Background); h.Add(c.ViewModelFieldOfView);
             h.Add(RuntimeHelpers.GetHashCode(c.Transform)); h.Add(c.Transform.WorldVersion);
         }
+        var pools = _engine.ShardPools;
+        h.Add(pools.Count);
+        for (var i = 0; i < pools.Count; i++) { h.Add(pools[i].IsActiveAndEnabled); h.Add(pools[i].Version); }
+        var glows = _engine.Glows;
+        h.Add(glows.Count);
+        for (var i = 0; i < glows.Count; i++)
+        {
+            var g = glows[i];
+            h.Add(g.IsActiveAndEnabled); h.Add(g.Intensity); h.Add(g.Size); h.Add(g.Rotation); h.Add(g.Color); h.Add(g.ViewModel);
+            h.Add(RuntimeHelpers.GetHashCode(g.Transform)); h.Add(g.Transform.WorldVersion);
+        }
         var renderers = _engine.Renderers;
         h.Add(renderers.Count);
         for (var i = 0; i < renderers.Count; i++)
@@ -72,6 +84,7 @@ public sealed class ScreenWatch
             var r = renderers[i];
             h.Add(r.Visible); h.Add(r.ViewModel); h.Add(r.Mesh.Id);
             h.Add(RuntimeHelpers.GetHashCode(r.Material)); h.Add(r.Material.Color); h.Add(r.Material.Gloss); h.Add(r.Material.Unlit);
+            h.Add(r.Material.Texture == null ? 0 : RuntimeHelpers.GetHashCode(r.Material.Texture)); h.Add(r.Material.TextureScale); h.Add(r.Detail);
             h.Add(RuntimeHelpers.GetHashCode(r.Transform)); h.Add(r.Transform.WorldVersion);
         }
         var list = ui.DrawList;
@@ -111,6 +124,14 @@ public sealed class ScreenWatch
         h.Add(s.LightDirection.X); h.Add(s.LightDirection.Y); h.Add(s.LightDirection.Z);
         h.Add(s.LightColor); h.Add(s.Ambient); h.Add(s.Fog); h.Add(s.FogColor); h.Add(s.FogStart); h.Add(s.FogEnd);
         h.Add(s.SkyTop); h.Add(s.SkyHorizon); h.Add(s.Sky);
+        h.Add(s.GlassRim); h.Add(s.GlassRimFrom);
+        h.Add(s.FlashIntensity); h.Add(s.FlashColor); h.Add(s.FlashRange);
+        h.Add(s.FlashPosition.X); h.Add(s.FlashPosition.Y); h.Add(s.FlashPosition.Z);
+        h.Add(s.Backdrop.Count);
+        for (var i = 0; i < s.Backdrop.Count; i++)
+        {
+            h.Add(s.Backdrop[i].Mesh.Id); h.Add(RuntimeHelpers.GetHashCode(s.Backdrop[i].Material)); h.Add(s.Backdrop[i].Material.Color);
+        }
     }
 
     /// <summary>A 64-bit FNV-1a style running sum over whole words.</summary>

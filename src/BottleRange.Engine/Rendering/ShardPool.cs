@@ -51,6 +51,8 @@ public sealed class ShardPool : Core.Component
     public ReadOnlySpan<Shard> Shards => _pool;
     public int AliveCount { get; private set; }
     public int Bursts { get; private set; }
+    /// <summary>Goes up each time a shard moves or fades: the picture of the pool changed.</summary>
+    public int Version { get; private set; }
 
     protected internal override void OnEnable() => Engine.ShardPools.Add(this);
     protected internal override void OnDisable() => Engine.ShardPools.Remove(this);
@@ -71,6 +73,7 @@ public sealed class ShardPool : Core.Component
     {
         Prepare();
         Bursts++;
+        Version++;
         var flatAway = new Vector3(away.X, 0f, away.Z);
         flatAway = flatAway.LengthSquared() > 1e-6f ? Vector3.Normalize(flatAway) : Vector3.Zero;
         for (var i = 0; i < count; i++)
@@ -134,6 +137,7 @@ public sealed class ShardPool : Core.Component
             p.Spin *= Grip;
             if (p.Velocity.Y < 0.4f) Settle(ref p, flatten: false);
         }
+        if (alive > 0 || AliveCount > 0) Version++;
         AliveCount = alive;
     }
 

@@ -19,6 +19,8 @@ public sealed class BreakableTarget : Component
     public AudioSource? BreakSound;
     /// <summary>The visible body and its collider, switched off on breaking.</summary>
     public MeshRenderer? Body;
+    /// <summary>More of the body (a label, a cap, its shadow), hidden and shown with it.</summary>
+    public MeshRenderer[]? Trim;
     public Collider? BodyCollider;
     public IBreakHook? Hook;
     public float CleanupSeconds = 1.5f;
@@ -38,6 +40,7 @@ public sealed class BreakableTarget : Component
         HitPoints = hitPoints;
         Broken = false;
         if (Body != null) Body.Visible = true;
+        ShowTrim(true);
         if (BodyCollider != null) BodyCollider.Enabled = true;
     }
 
@@ -69,6 +72,13 @@ public sealed class BreakableTarget : Component
             BreakSound.Play();
         }
         if (Body != null) Body.Visible = false;
+        ShowTrim(false);
         if (BodyCollider != null) BodyCollider.Enabled = false;
+    }
+
+    private void ShowTrim(bool on)
+    {
+        if (Trim == null) return;
+        foreach (var r in Trim) r.Visible = on;
     }
 }

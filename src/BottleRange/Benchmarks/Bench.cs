@@ -467,7 +467,7 @@ public static class Bench
         var backend = (RaylibBackend)host.Backend;
         var pair = new BenchPair(blocks * blockFrames);
         var sceneFile = Path.Combine(Path.GetTempPath(), $"bottle-range-bare-{Environment.ProcessId}.scene");
-        var capture = BareScene.Capture(engine);
+        var capture = BareScene.Capture(engine, backend.LowQuality);
         pair.InView = backend.InstancesLastFrame;
         pair.BottlesInView = BenchScenes.BottlesInView(engine, backend);
         BareProgram? server = null, lookServer = null;

@@ -27,7 +27,12 @@ public class ScreenWatchTests
         label.AddComponent<UiRect>().Stretch();
         label.AddComponent<UiText>().Text = "Score 10";
         e.CreateObject("Sparks").AddComponent<ParticleEmitter>();
+        e.CreateObject("Shards").AddComponent<ShardPool>();
+        e.CreateObject("Flash").AddComponent<Glow>();
     }
+
+    private static void Burst(EngineHost e) =>
+        e.Find("Shards")!.GetComponent<ShardPool>()!.Burst(new Vector3(0, 1, 0), 0.3f, 0.05f, -Vector3.UnitZ, new ColorF(0.2f, 0.6f, 0.3f, 0.5f), 20, 3f, 0.03f, 1.5f, 0f);
 
     public static TheoryData<string, Action<EngineHost>> Changes => new()
     {
@@ -45,6 +50,11 @@ public class ScreenWatchTests
         { "the fog comes", e => e.Render.Fog = true },
         { "the window is resized", e => e.Ui.SetWindowSize(800, 600) },
         { "sparks fly", e => e.Find("Sparks")!.GetComponent<ParticleEmitter>()!.Emit() },
+        { "glass shards fly", Burst },
+        { "a muzzle flash shows", e => e.Find("Flash")!.GetComponent<Glow>()!.Intensity = 1f },
+        { "the flash lights the scene", e => e.Render.FlashIntensity = 1f },
+        { "far glass gets its rim", e => e.Render.GlassRimFrom = 0f },
+        { "hills on the horizon", e => e.Render.Backdrop.Add(new BackdropLayer(MeshBuilder.Cube, new Material("hills", new ColorF(0.3f, 0.5f, 0.3f)))) },
         { "a key goes down", e => e.Input.SetKey(Key.F, true) },
         { "the mouse moves", e => e.Input.MouseDelta = new Vector2(1, 0) },
         { "a finger touches", e => e.Input.PointerDown(0, new Vector2(10, 10)) },
@@ -67,6 +77,27 @@ public class ScreenWatchTests
         change(e);
         e.Step(TestEngine.Frame);
         Assert.True(e.Screen.Changed(), what);
+    }
+
+    [Fact]
+    public void Shards_count_while_they_move_and_not_once_they_are_held_still()
+    {
+        var e = TestEngine.Create(Scene);
+        e.Screen.Changed();
+        e.Frames(1);
+        e.Screen.Changed();
+        Burst(e);
+        for (var i = 0; i < 3; i++)
+        {
+            e.Step(TestEngine.Frame);
+            Assert.True(e.Screen.Changed(), $"frame {i} of the burst");
+        }
+        // Paused (the effects' clock stopped): the shards hang where they are, and the picture with them.
+        e.Find("Shards")!.GetComponent<ShardPool>()!.TimeScale = 0f;
+        e.Step(TestEngine.Frame);
+        e.Screen.Changed();
+        e.Step(TestEngine.Frame);
+        Assert.False(e.Screen.Changed());
     }
 
     [Fact]

@@ -107,6 +107,42 @@ public sealed class LevelCatalogTests : IDisposable
         Assert.Equal(Vector3.Zero, host.Engine.Find("Player")!.Transform.Position);
     }
 
+    public static TheoryData<string, string, string, string> UnknownLooks => new()
+    {
+        // field, the bad name, the ground and the horizon the level then plays
+        { "ground", "lava", "dry", "mountains" },
+        { "horizon", "castle", "snow", "hills" },
+        { "horizon", "", "snow", "hills" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownLooks))]
+    public void An_unknown_ground_or_horizon_plays_the_default_with_one_line_and_the_level_as_written(string field, string name, string ground, string horizon)
+    {
+        var good = File.ReadAllText(LevelPath(7));
+        Assert.Contains("\"ground\": \"snow\", \"horizon\": \"mountains\"", good);
+        File.WriteAllText(LevelPath(7), LevelFileErrorTests.Edit(good, "environment." + field, $"\"{name}\""));
+        using var host = GameHost.Boot(new BootOptions { StartScene = SceneIds.MainMenu, Settings = new GameSettings { ContentDir = _dir } });
+        GameConstant.currentMode = ModeIds.NormalMode;
+        GameConstant.SelectedLevel = 7;
+        host.Engine.Scenes.LoadScene(SceneIds.GamePlay);
+        host.Frame();
+        host.Frames(2);
+
+        var line = Assert.Single(host.Log.Lines, l => l.Contains("level07.json"));
+        Assert.StartsWith($"content/levels/level07.json: level 7: field \"environment.{field}\" names an unknown {field} \"{name}\"", line);
+        Assert.EndsWith($"playing the default \"{(field == "ground" ? "dry" : "hills")}\"", line);
+        var level = GameContentOf(host).Levels[6];
+        Assert.False(level.Layout.IsFallback);
+        Assert.Equal(ground, level.Layout.Environment.Ground);
+        Assert.Equal(horizon, level.Layout.Environment.Horizon);
+        // What is drawn follows: the ground's material, and the horizon rings behind the range.
+        Assert.Equal("ground " + ground, host.Engine.Find("GroundSurface")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Name);
+        Assert.Contains(host.Engine.Render.Backdrop, b => b.Mesh.Name == $"horizon {horizon} near");
+    }
+
+    private static LevelCatalog GameContentOf(GameHost host) => Game.Content.GameContent.Levels;
+
     [Fact]
     public void A_level_at_the_limits_is_read_and_built_at_once_with_every_bottle()
     {

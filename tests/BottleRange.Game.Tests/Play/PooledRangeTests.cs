@@ -2,6 +2,7 @@ using BottleRange.Benchmarks;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Logging;
 using BottleRange.Engine.Platform;
+using BottleRange.Engine.Rendering;
 using BottleRange.Engine.Storage;
 using BottleRange.Game.Hosting;
 using BottleRange.Game.Play;
@@ -93,6 +94,11 @@ public class PooledRangeTests
         var target = first.GetComponent<BreakableTarget>()!;
         target.ApplyDamage(5f); // broken: hidden, collider off, removed 1.5 s later
         Assert.True(target.Broken);
+        // The glass goes with its label and cap: nothing of it hangs in the air.
+        var parts = new List<MeshRenderer>();
+        first.GetComponentsInChildren(parts);
+        Assert.True(parts.Count >= 2, "a bottle is its glass and its trim");
+        Assert.All(parts, r => Assert.False(r.Visible));
         Frames(e, 100);
         Assert.Null(e.FindIncludingInactive("no such"));
         Assert.DoesNotContain(first, e.Objects);
@@ -108,6 +114,7 @@ public class PooledRangeTests
         var t = first.GetComponent<BreakableTarget>()!;
         Assert.False(t.Broken);
         Assert.True(t.Body!.Visible);
+        Assert.All(parts, r => Assert.True(r.Visible));
         Assert.True(t.BodyCollider!.Enabled);
         var movers = new List<PathMover>();
         first.GetComponentsInChildren(movers);

@@ -47,6 +47,8 @@ public static class EnvironmentPresets
 
     public static readonly string[] SkyNames = Names(Skies, s => s.Name);
     public static readonly string[] GroundNames = Names(Grounds, g => g.Name);
+    /// <summary>What stands on the far horizon: rolling hills, a tree line, mountains or dunes.</summary>
+    public static readonly string[] HorizonNames = { "hills", "trees", "mountains", "dunes" };
 
     public static SkyPreset Sky(string name) => Find(Skies, s => s.Name == name) ?? Skies[2];
     public static GroundPreset Ground(string name) => Find(Grounds, g => g.Name == name) ?? Grounds[1];

@@ -26,7 +26,7 @@ public sealed class LevelCatalog
     public IReadOnlyList<LevelSpec> Levels { get; }
     /// <summary>At least <see cref="MinSites"/> sites, in file-name order.</summary>
     public IReadOnlyList<SiteSpec> Sites { get; }
-    /// <summary>One line per file that could not be used.</summary>
+    /// <summary>One line per file that could not be used, and per look a file named that the game does not know (played as the default).</summary>
     public IReadOnlyList<string> Errors { get; }
 
     /// <summary>The content shipped beside the executable, read once per run.</summary>
@@ -56,7 +56,7 @@ public sealed class LevelCatalog
         {
             var rel = Path.Combine(LevelsFolder, LevelFileName(level));
             levels.Add(Read(contentDir, rel, errors, $"level {level}",
-                (json, name) => LevelFileReader.ReadLevel(json, name, level), () => PlainLayouts.Level(level)));
+                (json, name) => LevelFileReader.ReadLevel(json, name, level, errors.Add), () => PlainLayouts.Level(level)));
         }
 
         var sites = new List<SiteSpec>();
@@ -65,7 +65,7 @@ public sealed class LevelCatalog
         {
             var number = i + 1;
             sites.Add(Read(contentDir, Path.Combine(SitesFolder, siteFiles[i]), errors, $"site {number}",
-                (json, name) => LevelFileReader.ReadSite(json, name, number), PlainLayouts.Site));
+                (json, name) => LevelFileReader.ReadSite(json, name, number, errors.Add), PlainLayouts.Site));
         }
         if (sites.Count < MinSites)
         {

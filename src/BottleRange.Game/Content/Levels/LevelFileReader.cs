@@ -20,9 +20,10 @@ public static class LevelFileReader
 
     /// <param name="file">The name errors give for the file.</param>
     /// <param name="level">The level number the file stands for.</param>
-    public static LevelSpec ReadLevel(string json, string file, int level)
+    /// <param name="note">Gets one line for each thing the file got wrong that the level plays round (an unknown ground, say).</param>
+    public static LevelSpec ReadLevel(string json, string file, int level, Action<string>? note = null)
     {
-        var ctx = new LevelFileContext(file, "level " + level);
+        var ctx = new LevelFileContext(file, "level " + level, note);
         using var doc = Parse(json, ctx);
         var root = new LevelNode(ctx, "", doc.RootElement);
         root.OnlyKnown("level", "name", "post", "environment", "layout");
@@ -37,9 +38,9 @@ public static class LevelFileReader
     }
 
     /// <param name="site">The site's number (1-based, for the errors).</param>
-    public static SiteSpec ReadSite(string json, string file, int site)
+    public static SiteSpec ReadSite(string json, string file, int site, Action<string>? note = null)
     {
-        var ctx = new LevelFileContext(file, "site " + site);
+        var ctx = new LevelFileContext(file, "site " + site, note);
         using var doc = Parse(json, ctx);
         var root = new LevelNode(ctx, "", doc.RootElement);
         root.OnlyKnown("name", "post", "variants");
@@ -78,16 +79,18 @@ public static class LevelFileReader
 
     private static EnvironmentSpec ReadEnvironment(LevelNode n)
     {
-        n.OnlyKnown("sky", "ground", "fog");
+        n.OnlyKnown("sky", "ground", "horizon", "fog");
         var sky = n.OneOf("sky", EnvironmentPresets.SkyNames);
-        var ground = n.OneOf("ground", EnvironmentPresets.GroundNames);
-        if (!n.Has("fog")) return new EnvironmentSpec(sky, ground);
+        // The ground and the horizon only change the look: an unknown one plays the default.
+        var ground = n.OneOfOrDefault("ground", EnvironmentPresets.GroundNames, EnvironmentSpec.Default.Ground, "ground", required: true);
+        var horizon = n.OneOfOrDefault("horizon", EnvironmentPresets.HorizonNames, EnvironmentSpec.Default.Horizon, "horizon");
+        if (!n.Has("fog")) return new EnvironmentSpec(sky, ground, Horizon: horizon);
         var fog = n.Object("fog");
         fog.OnlyKnown("start", "end");
         var start = fog.Number("start", 0f, 1000f);
         var end = fog.Number("end", 5f, 2000f);
         if (end <= start) throw fog.Error(fog.Field("end"), "must lie beyond the fog's start");
-        return new EnvironmentSpec(sky, ground, start, end);
+        return new EnvironmentSpec(sky, ground, start, end, horizon);
     }
 
     private static LayoutSpec ReadLayout(LevelNode n, PostSpec post, EnvironmentSpec env)

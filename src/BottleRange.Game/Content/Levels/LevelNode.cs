@@ -54,6 +54,22 @@ internal readonly struct LevelNode
         return s;
     }
 
+    /// <summary>
+    /// A name from <paramref name="allowed"/>; one it does not know plays as <paramref name="fallback"/>
+    /// with one note naming the field, for looks that cannot break a level. Absent: the fallback,
+    /// unless <paramref name="required"/>.
+    /// </summary>
+    public string OneOfOrDefault(string name, string[] allowed, string fallback, string what, bool required = false)
+    {
+        if (!required && !Has(name)) return fallback;
+        var s = String(name);
+        if (Array.IndexOf(allowed, s) >= 0) return s;
+        Context.Warn(Field(name), $"names an unknown {what} \"{Cut(s)}\" (known: {string.Join(", ", allowed)}); playing the default \"{fallback}\"");
+        return fallback;
+    }
+
+    private static string Cut(string s) => s.Length <= 40 ? s : s[..37] + "...";
+
     public float Number(string name, float min, float max, float? fallback = null)
     {
         if (fallback is { } f && !Has(name)) return f;
@@ -133,7 +149,10 @@ internal readonly struct LevelNode
 }
 
 /// <summary>The file and the level (or site) a reader is in, for its errors.</summary>
-internal sealed record LevelFileContext(string File, string Subject)
+internal sealed record LevelFileContext(string File, string Subject, Action<string>? Note = null)
 {
     public LevelDataException Error(string field, string why) => new(File, Subject, field, why);
+
+    /// <summary>Something the file got wrong that the game plays round: one line, naming the file and the field.</summary>
+    public void Warn(string field, string why) => Note?.Invoke($"{File}: {Subject}: field \"{field}\" {why}");
 }

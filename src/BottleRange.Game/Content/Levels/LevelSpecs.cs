@@ -21,8 +21,8 @@ public sealed record PostSpec(Vector3 Position, float Facing)
     public float WorldYaw(float localYaw) => Facing + localYaw;
 }
 
-/// <summary>Time of day, fog and the ground underfoot.</summary>
-public sealed record EnvironmentSpec(string Sky, string Ground, float? FogStart = null, float? FogEnd = null)
+/// <summary>Time of day, fog, the ground underfoot and the far horizon.</summary>
+public sealed record EnvironmentSpec(string Sky, string Ground, float? FogStart = null, float? FogEnd = null, string Horizon = "hills")
 {
     public static readonly EnvironmentSpec Default = new("afternoon", "dry");
 }

@@ -3,6 +3,7 @@ using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Content.Levels;
+using BottleRange.Game.Looks;
 using BottleRange.Game.Play.Range;
 using BottleRange.Kit.Paths;
 
@@ -25,8 +26,13 @@ public static class LayoutBuilder
     {
         var post = layout.Post;
         var ground = layout.Environment.Ground;
-        RangeWorld.Solid(e, "LevelGround", new Vector3(post.Position.X, GroundTop - 0.05f, post.Position.Z),
-            new Vector3(GroundSize, 0.1f, GroundSize), LevelMaterials.Surface(ground), null, root);
+        var surface = LevelMaterials.Surface(ground);
+        var slab = RangeWorld.Solid(e, "LevelGround", new Vector3(post.Position.X, GroundTop - 0.05f, post.Position.Z),
+            new Vector3(GroundSize, 0.1f, GroundSize), surface, null, root);
+        // The slab stops shots; what is drawn is the grid on its top, in metres (the child undoes the slab's scale).
+        slab.GetComponent<MeshRenderer>()!.Enabled = false;
+        RangeWorld.Prop(e, "GroundSurface", GroundMesh.Get(GroundSize), surface, new Vector3(0, 0.5f, 0),
+            new Vector3(1f / GroundSize, 1f / 0.1f, 1f / GroundSize), slab.Transform);
         if (post.Position.Y > 0.3f) Platform(e, root, post);
 
         var eye = post.Position + new Vector3(0, PlayerRig.EyeHeight, 0);
@@ -35,7 +41,7 @@ public static class LayoutBuilder
         {
             Stand(e, root, s.At, s.On);
             var kind = (int)(s.Kind ?? (BottleKind)(n % 3));
-            bottles.Make(e, kind, s.At, root, "StandingBottle" + n, ReadableSize.Scale(kind, Vector3.Distance(eye, s.At)));
+            bottles.Make(e, kind, s.At, root, "StandingBottle" + n, ReadableSize.Scale(kind, Vector3.Distance(eye, s.At)), shadow: true);
             n++;
         }
         foreach (var r in layout.Rows)
@@ -44,7 +50,7 @@ public static class LayoutBuilder
             for (var i = 0; i < r.Count; i++)
             {
                 var at = Vector3.Lerp(r.From, r.To, i / (float)(r.Count - 1));
-                bottles.Make(e, n % 3, at, root, "RowBottle" + n, ReadableSize.Scale(n % 3, Vector3.Distance(eye, at)));
+                bottles.Make(e, n % 3, at, root, "RowBottle" + n, ReadableSize.Scale(n % 3, Vector3.Distance(eye, at)), shadow: true);
                 n++;
             }
         }

@@ -3,6 +3,7 @@ using BottleRange.Engine.Core;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Content.Levels;
+using BottleRange.Game.Looks;
 using BottleRange.Game.Play.Range;
 
 namespace BottleRange.Game.Play.Levels;
@@ -109,6 +110,9 @@ public static class PropBuilder
                 RangeWorld.Beam(e, "BankTop", at + new Vector3(0, 2f * s + 0.1f, 0), p.To!.Value + new Vector3(0, 2f * s + 0.1f, 0), 2f, 0.3f, leaves, false, parent);
                 break;
         }
+        // Props that stand on the ground cast a soft blob onto it (at the ground's height, a hair up).
+        if (at.Y < 0.2f && BlobShadows.Footprint(p.Kind, out var footprint))
+            BlobShadows.Add(e, parent, new Vector3(at.X, LayoutBuilder.GroundTop + 0.02f, at.Z), footprint * s, yaw);
     }
 
     private static void Fence(EngineHost e, Transform parent, Vector3 from, Vector3 to, float s)

@@ -5,6 +5,7 @@ using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Physics;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Audio;
+using BottleRange.Game.Looks;
 using BottleRange.Game.Play.Feel;
 using BottleRange.Kit.FirstPerson;
 using BottleRange.Kit.Paths;
@@ -42,8 +43,11 @@ public sealed class BottleFactory
     /// <summary>Green, brown and clear bottle templates, in that order. They pool their copies.</summary>
     public List<ObjectTemplate> Templates { get; }
 
-    /// <summary>A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a parent.</summary>
-    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName, float scale = 1f)
+    /// <summary>
+    /// A bottle of kind 0 (green), 1 (brown) or 2 (clear) standing at a point, optionally under a
+    /// parent, at a size; with <paramref name="shadow"/> it casts a blob where it stands (bottles that stay put).
+    /// </summary>
+    public GameObject Make(EngineHost e, int kind, Vector3 at = default, Transform? parent = null, string name = BottleName, float scale = 1f, bool shadow = false)
     {
         var (mesh, material, hook) = kind switch
         {
@@ -75,11 +79,30 @@ public sealed class BottleFactory
         target.BodyCollider = collider;
         target.BreakSound = sound;
         target.Hook = hook;
+        target.Trim = Trim(e, o, kind, radius, shadow);
         return o;
     }
 
     /// <summary>The mesh of a bottle kind (0 green, 1 brown, 2 clear).</summary>
     public static Mesh MeshOf(int kind) => kind switch { 1 => BottleMeshes.Beer, 2 => BottleMeshes.Soda, _ => BottleMeshes.Wine };
+
+    /// <summary>The label and cap each kind wears (wine a cream label, beer a gold label and cap, soda a red cap and band), and the shadow.</summary>
+    private static MeshRenderer[] Trim(EngineHost e, GameObject bottle, int kind, float radius, bool shadow)
+    {
+        var (mesh, material) = kind switch
+        {
+            1 => (BottleMeshes.BeerTrim, RangeMaterials.LabelGold),
+            2 => (BottleMeshes.SodaTrim, RangeMaterials.LabelRed),
+            _ => (BottleMeshes.WineTrim, RangeMaterials.Label),
+        };
+        var trim = e.CreateObject("Trim", bottle.Transform).AddComponent<MeshRenderer>();
+        trim.Mesh = mesh;
+        trim.Material = material;
+        trim.Detail = true;
+        if (!shadow) return new[] { trim };
+        var s = BlobShadows.Add(e, bottle.Transform, new Vector3(0, 0.004f, 0), new Vector2(radius * 3.2f, radius * 3.2f), Quaternion.Identity);
+        return new[] { trim, s.GetComponent<MeshRenderer>()! };
+    }
 
     /// <summary>
     /// Spawners walk their copies along paths: the mover comes with the copy, so a pooled copy's

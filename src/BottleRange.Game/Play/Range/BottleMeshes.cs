@@ -31,6 +31,31 @@ public static class BottleMeshes
         new(0.03f, 0.19f), new(0.017f, 0.222f), new(0.016f, 0.25f), new(0, 0.253f),
     });
 
+    // Labels sit a hair outside the glass; caps crown the lip. Each kind's trim is one mesh, so a
+    // bottle costs one more renderer, not two.
+    public static readonly Mesh WineTrim = Trim("trim wine", (0.0405f, 0.07f, 0.17f), null);
+    public static readonly Mesh BeerTrim = Trim("trim beer", (0.0325f, 0.05f, 0.12f), (0.0155f, 0.235f));
+    public static readonly Mesh SodaTrim = Trim("trim soda", (0.0395f, 0.1f, 0.145f), (0.0165f, 0.25f));
+
+    private static Mesh Trim(string name, (float radius, float from, float to) label, (float radius, float from)? cap)
+    {
+        Mesh Make(int segments)
+        {
+            var b = new MeshBuilder().Lathe(Scaled(new Vector2(label.radius, label.from), new Vector2(label.radius, label.to)), segments, hardEdges: true);
+            if (cap is { } c)
+                b.Lathe(Scaled(new Vector2(0, c.from), new Vector2(c.radius, c.from), new Vector2(c.radius, c.from + 0.012f),
+                    new Vector2(c.radius * 0.85f, c.from + 0.015f), new Vector2(0, c.from + 0.015f)), segments, hardEdges: true);
+            return b.Build(segments == FarSegments ? name + " far" : name);
+        }
+        return Make(Segments).WithFar(Make(FarSegments), FarFrom);
+    }
+
+    private static Vector2[] Scaled(params Vector2[] p)
+    {
+        for (var i = 0; i < p.Length; i++) p[i] *= Size;
+        return p;
+    }
+
     private static Mesh Turn(string name, Vector2[] profile)
     {
         for (var i = 0; i < profile.Length; i++) profile[i] *= Size;

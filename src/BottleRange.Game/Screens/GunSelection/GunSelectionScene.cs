@@ -26,8 +26,31 @@ public sealed class GunSelectionScene : ISceneBuilder
 
     public string Name => "GunSelection";
 
-    /// <summary>Longest a showcase model is drawn, in metres, whatever its real length.</summary>
-    private const float ShowcaseLength = 0.92f;
+    /// <summary>Longest and tallest a showcase model is drawn, in metres, whatever its real size.</summary>
+    public const float ShowcaseLength = 0.8f, ShowcaseHeight = 0.25f;
+    /// <summary>The turntable's top face, where each gun rests.</summary>
+    public const float TurntableTop = -0.13f;
+    /// <summary>Wide enough that a long gun's butt rests on it, not on air beyond its edge.</summary>
+    public const float TurntableRadius = 0.43f;
+
+    /// <summary>
+    /// The scale that brings a gun to the showcase's size, and the offset that stands its lowest
+    /// point on the turntable with the middle of its length over the turning axis.
+    /// </summary>
+    public static (float scale, Vector3 offset) Fit(GunShape shape)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (_, mesh) in shape.Parts)
+        {
+            min = Vector3.Min(min, mesh.BoundsMin);
+            max = Vector3.Max(max, mesh.BoundsMax);
+        }
+        var size = max - min;
+        var scale = MathF.Min(ShowcaseLength / size.Z, ShowcaseHeight / size.Y);
+        var centre = (min + max) / 2;
+        return (scale, new Vector3(-centre.X * scale, -min.Y * scale, -centre.Z * scale));
+    }
 
     public void Build(EngineHost e)
     {
@@ -97,28 +120,28 @@ public sealed class GunSelectionScene : ISceneBuilder
         e.Render.LightDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, -0.6f));
 
         var cameraObject = e.CreateObject("ShowcaseCamera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0.02f, 1.45f);
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Rad(-6f));
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0.27f, 2.45f);
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathUtil.Rad(-9.8f));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.ViewModelFieldOfView = 40f;
+        camera.FieldOfView = 29f;
+        camera.ViewModelFieldOfView = 29f;
         camera.Background = ShowcaseBackdrop;
 
         var table = e.CreateObject("Turntable");
-        table.Transform.LocalPosition = new Vector3(0, -0.15f, 0);
-        table.Transform.LocalScale = new Vector3(0.62f, 0.04f, 0.62f);
+        table.Transform.LocalPosition = new Vector3(0, TurntableTop - 0.0125f, 0);
+        table.Transform.LocalScale = new Vector3(TurntableRadius * 2, 0.025f, TurntableRadius * 2);
         var tr = table.AddComponent<MeshRenderer>();
         tr.Mesh = MeshBuilder.Cylinder;
         tr.Material = TurntableMaterial;
         var rim = e.CreateObject("TurntableRim");
-        rim.Transform.LocalPosition = new Vector3(0, -0.175f, 0);
-        rim.Transform.LocalScale = new Vector3(0.68f, 0.025f, 0.68f);
+        rim.Transform.LocalPosition = new Vector3(0, TurntableTop - 0.031f, 0);
+        rim.Transform.LocalScale = new Vector3(TurntableRadius * 2 + 0.04f, 0.014f, TurntableRadius * 2 + 0.04f);
         var rr = rim.AddComponent<MeshRenderer>();
         rr.Mesh = MeshBuilder.Cylinder;
         rr.Material = TurntableRim;
 
         var holder = e.CreateObject("Guns");
-        holder.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+        holder.Transform.LocalPosition = new Vector3(0, TurntableTop, 0);
         for (var i = 0; i < guns.Count; i++)
         {
             var gun = e.CreateObject("Gun" + i.ToString(CultureInfo.InvariantCulture), holder.Transform);
@@ -127,12 +150,9 @@ public sealed class GunSelectionScene : ISceneBuilder
             gun.AddComponent<GunRotator>();
             var model = e.CreateObject("Model", gun.Transform);
             GunModels.Build(e, guns[i].Model, model.Transform, withHand: false);
-            var muzzle = guns[i].Muzzle;
-            // Centre the model on the turn axis and bring every gun to about one length.
-            var length = -muzzle.Z + 0.2f;
-            var scale = Math.Min(2.2f, ShowcaseLength / length);
+            var (scale, offset) = Fit(GunModels.ShapeOf(guns[i].Model));
             model.Transform.LocalScale = new Vector3(scale);
-            model.Transform.LocalPosition = new Vector3(0, 0, (-muzzle.Z - 0.2f) / 2 * scale);
+            model.Transform.LocalPosition = offset;
             gun.SetActive(false);
         }
         return holder;
