@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.UI;
 
@@ -10,38 +9,17 @@ namespace BottleRange.Scripting;
 /// </summary>
 public static class WidgetsJson
 {
-    public static string Json(EngineHost engine)
+    public static string Json(EngineHost engine) => ListingJson.Write(engine, "widgets", w =>
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        foreach (var p in WidgetListing.List(engine.Ui))
         {
             w.WriteStartObject();
-            w.WriteNumber("scene", engine.Scenes.ActiveIndex);
-            w.WriteStartArray("widgets");
-            foreach (var p in WidgetListing.List(engine.Ui))
-            {
-                w.WriteStartObject();
-                w.WriteString("name", p.Name);
-                w.WriteString("handler", p.Handler);
-                WriteRect(w, "canvas", p.Canvas);
-                WriteRect(w, "window", p.Window);
-                w.WriteBoolean("covered", p.Covered);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            w.WriteString("name", p.Name);
+            w.WriteString("handler", p.Handler);
+            ListingJson.WriteRect(w, "canvas", p.Canvas);
+            ListingJson.WriteRect(w, "window", p.Window);
+            w.WriteBoolean("covered", p.Covered);
             w.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
-    }
-
-    private static void WriteRect(Utf8JsonWriter w, string name, RectF r)
-    {
-        w.WriteStartArray(name);
-        // Whole-ish numbers read best; two decimals keep a scaled window's rects exact enough to click.
-        w.WriteNumberValue(Math.Round(r.X, 2));
-        w.WriteNumberValue(Math.Round(r.Y, 2));
-        w.WriteNumberValue(Math.Round(r.W, 2));
-        w.WriteNumberValue(Math.Round(r.H, 2));
-        w.WriteEndArray();
-    }
+    });
 }
