@@ -208,7 +208,8 @@ internal static class ShaderSources
             vec3 n = normalize(m * (vertexNormal * invScale2));
             vec3 v = toEye / max(dist, 1e-5);
             if (dot(n, v) < 0.0) n = -n;
-            vec3 l = normalize(-lightDir);
+            // The light's direction comes normalised: every vertex of every draw is work on software GL.
+            vec3 l = -lightDir;
             float ndl = dot(n, l);
             float diffuse = max(ndl * 0.85 + 0.15, 0.0);
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
@@ -218,7 +219,8 @@ internal static class ShaderSources
             fragNormal = n;
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss * step(0.0, ndl);
-            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            float facing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = facing * facing * facing;
             float alpha = matColor.a;
             if (matColor.a < 0.999 && gloss > 0.5)
             {
@@ -228,7 +230,7 @@ internal static class ShaderSources
                 alpha = clamp(matColor.a + fresnel * 0.55 + spec * 1.5, 0.0, 1.0);
                 // The far and night rim light goes on after the fog, which it partly outlasts.
                 float far = clamp((dist - glassRim.a) / max(glassRim.a * 1.5, 8.0), 0.0, 1.0);
-                vec3 rim = glassRim.rgb * (pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 1.6) * 0.8 + 0.25) * far * (1.0 - f * 0.7);
+                vec3 rim = glassRim.rgb * (pow(facing, 1.6) * 0.8 + 0.25) * far * (1.0 - f * 0.7);
                 col = mix(col, fogColor, f) + rim;
                 alpha = mix(alpha, max(alpha, 0.85), far);
             }
