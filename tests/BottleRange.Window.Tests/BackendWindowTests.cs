@@ -1,3 +1,4 @@
+using System.Numerics;
 using BottleRange.Benchmarks;
 using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Raylib.Bench;
@@ -40,6 +41,55 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
             Assert.True(distinct > 50, $"the picture is nearly one flat colour ({distinct} colours)");
             Assert.True(redRight > 500, $"the red cube is not in the right half ({redRight} red pixels)");
             Assert.Equal(0, redLeft);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(RenderQuality.Low, false)]
+    [InlineData(RenderQuality.Low, true)]
+    [InlineData(RenderQuality.High, false)]
+    public void Far_things_take_the_fog_colour_and_near_ones_keep_their_own(RenderQuality quality, bool unlit)
+    {
+        using var backend = Open(quality);
+        var fog = new BottleRange.Engine.Rendering.ColorF(0.1f, 0.3f, 0.95f);
+        var engine = TestScene.Engine(e =>
+        {
+            e.Render.Fog = true;
+            e.Render.FogColor = fog;
+            e.Render.FogStart = 2f;
+            e.Render.FogEnd = 40f;
+            TestScene.Camera(e, Vector3.Zero).Background = new BottleRange.Engine.Rendering.ColorF(0f, 0f, 0f);
+            var red = new BottleRange.Engine.Rendering.Material("red", TestScene.CubeRed) { Unlit = unlit };
+            // Near on the left (under a metre of fog), far on the right (nine tenths fog).
+            TestScene.Thing(e, "Near", BottleRange.Engine.Rendering.MeshBuilder.Cube, red, new Vector3(-1.2f, 0f, -3f));
+            TestScene.Thing(e, "Far", BottleRange.Engine.Rendering.MeshBuilder.Cube, red, new Vector3(12f, 0f, -37f), 6f);
+        });
+        GameLoop.Run(backend, engine, maxFrames: 3);
+        var path = Path.Combine(_dir, $"fog-{quality}-{unlit}.png");
+        Assert.True(backend.Screenshot(path));
+        var image = RL.LoadImage(path);
+        try
+        {
+            int nearRed = 0, nearFog = 0, farRed = 0, farFog = 0;
+            for (var y = 0; y < image.Height; y += 2)
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (c.R + c.G + c.B < 60) continue;
+                var reddish = c.R > 2 * c.B;
+                var foggy = c.B > 2 * c.R && c.B > 150;
+                if (x < image.Width / 2) { if (reddish) nearRed++; if (foggy) nearFog++; }
+                else { if (reddish) farRed++; if (foggy) farFog++; }
+            }
+            output.WriteLine($"near: {nearRed} red, {nearFog} fog; far: {farRed} red, {farFog} fog");
+            Assert.True(nearRed > 500, $"the near cube lost its colour ({nearRed} red pixels)");
+            Assert.Equal(0, nearFog);
+            Assert.True(farFog > 200, $"the far cube is not in the fog's colour ({farFog} fog pixels)");
+            Assert.Equal(0, farRed);
         }
         finally
         {

@@ -162,9 +162,10 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
-    // NOTE: the low-quality pair: the same light, worked out once per vertex rather than per
-    // pixel (software GL shades every pixel on the CPU); only the fog and a muzzle flash's light
-    // stay per pixel, as big flat things such as the ground have few vertices.
+    // NOTE: the low-quality pair: the same light and fog, worked out once per vertex rather than
+    // per pixel (software GL shades every pixel on the CPU), so a pixel only takes its colour. The
+    // ground is a grid, its cells small near the eye, so fog along a cell stays true enough. Only
+    // a muzzle flash's light stays per pixel, in its own program, as its light falls off fast.
     public const string LitVertexLow = """
         #version 330
         in vec3 vertexPosition;
@@ -181,11 +182,13 @@ internal static class ShaderSources
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec4 glassRim; // colour, distance it starts at
+        uniform vec3 fogColor;
         uniform vec3 fogParams; // enabled, start, end
         out vec4 litColor;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec3 flashTint;
+        out float fogAmount;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -193,16 +196,20 @@ internal static class ShaderSources
             fragPos = world.xyz;
             fragNormal = vec3(0.0, 1.0, 0.0);
             flashTint = vec3(0.0);
-            if (unlit > 0.5) { litColor = matColor; return; }
+            vec3 toEye = viewPos - world.xyz;
+            float dist = length(toEye);
+            float f = fogParams.x > 0.5 ? clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0) : 0.0;
+            fogAmount = f;
+            if (unlit > 0.5) { litColor = vec4(mix(matColor.rgb, fogColor, f), matColor.a); return; }
             mat3 m = mat3(instanceTransform);
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-8),
                                   1.0 / max(dot(m[1], m[1]), 1e-8),
                                   1.0 / max(dot(m[2], m[2]), 1e-8));
             vec3 n = normalize(m * (vertexNormal * invScale2));
-            vec3 toEye = viewPos - world.xyz;
-            vec3 v = toEye / max(length(toEye), 1e-5);
+            vec3 v = toEye / max(dist, 1e-5);
             if (dot(n, v) < 0.0) n = -n;
-            vec3 l = normalize(-lightDir);
+            // The light's direction comes normalised: every vertex of every draw is work on software GL.
+            vec3 l = -lightDir;
             float ndl = dot(n, l);
             float diffuse = max(ndl * 0.85 + 0.15, 0.0);
             vec3 sky = mix(skyHorizon, skyTop, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
@@ -212,7 +219,8 @@ internal static class ShaderSources
             fragNormal = n;
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 140.0, gloss)) * gloss * step(0.0, ndl);
-            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            float facing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = facing * facing * facing;
             float alpha = matColor.a;
             if (matColor.a < 0.999 && gloss > 0.5)
             {
@@ -220,19 +228,16 @@ internal static class ShaderSources
                 vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));
                 col = mix(col, env, fresnel * 0.65) + lightColor * spec * 2.2;
                 alpha = clamp(matColor.a + fresnel * 0.55 + spec * 1.5, 0.0, 1.0);
-                // The far and night rim light; added after the fog, which it partly outlasts.
-                float dist = length(toEye);
+                // The far and night rim light goes on after the fog, which it partly outlasts.
                 float far = clamp((dist - glassRim.a) / max(glassRim.a * 1.5, 8.0), 0.0, 1.0);
-                float fogged = fogParams.x > 0.5 ? clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0) : 0.0;
-                vec3 rim = glassRim.rgb * (pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 1.6) * 0.8 + 0.25) * far * (1.0 - fogged * 0.7);
-                // NOTE: no varying of its own (each one is work per pixel on software GL): the rim
-                // goes in before the fog, grown by what the fog will take of it.
-                col += rim / max(1.0 - fogged, 0.25);
+                vec3 rim = glassRim.rgb * (pow(facing, 1.6) * 0.8 + 0.25) * far * (1.0 - f * 0.7);
+                col = mix(col, fogColor, f) + rim;
                 alpha = mix(alpha, max(alpha, 0.85), far);
             }
             else
             {
                 col += lightColor * spec * 1.2 + sky * fresnel * gloss * 0.25;
+                col = mix(col, fogColor, f);
             }
             litColor = vec4(col, alpha);
         }
@@ -241,34 +246,20 @@ internal static class ShaderSources
     public const string LitFragmentLow = """
         #version 330
         in vec4 litColor;
-        in vec3 fragPos;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams; // enabled, start, end
         out vec4 finalColor;
-        void main()
-        {
-            vec3 col = litColor.rgb;
-            if (fogParams.x > 0.5)
-            {
-                float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
-                col = mix(col, fogColor, f);
-            }
-            finalColor = vec4(col, litColor.a);
-        }
+        void main() { finalColor = litColor; }
         """;
 
     // NOTE: the same while a muzzle flash is lit: its light per pixel, as the ground is one big
-    // face whose corners are far from any flash. Only the frames of a flash pay for it.
+    // face whose corners are far from any flash. Only the frames of a flash pay for it. The
+    // colour comes fogged already: the flash's light goes on under what the fog leaves of it.
     public const string LitFragmentLowFlash = """
         #version 330
         in vec4 litColor;
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec3 flashTint;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams; // enabled, start, end
+        in float fogAmount;
         uniform vec3 flashPos;
         uniform vec3 flashColor;
         uniform float flashRange;
@@ -276,13 +267,7 @@ internal static class ShaderSources
         """ + FlashLightFunction + """
         void main()
         {
-            vec3 col = litColor.rgb;
-            col += flashTint * FlashLight(fragPos, normalize(fragNormal));
-            if (fogParams.x > 0.5)
-            {
-                float f = clamp((length(viewPos - fragPos) - fogParams.y) / max(fogParams.z - fogParams.y, 1e-3), 0.0, 1.0);
-                col = mix(col, fogColor, f);
-            }
+            vec3 col = litColor.rgb + flashTint * FlashLight(fragPos, normalize(fragNormal)) * (1.0 - fogAmount);
             finalColor = vec4(col, litColor.a);
         }
         """;
