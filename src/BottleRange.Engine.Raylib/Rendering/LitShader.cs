@@ -51,18 +51,6 @@ public sealed unsafe class LitShader : IDisposable
 
     public void SetMaterial(in ColorF color, float gloss, bool unlit) => _active.SetMaterial(color, gloss, unlit);
 
-    /// <summary>The muzzle flash's light, black when it is off.</summary>
-    internal static void SetFlash(Shader shader, int posLoc, int colorLoc, int rangeLoc, RenderSettings r)
-    {
-        var strength = float.IsFinite(r.FlashIntensity) ? MathF.Max(0f, r.FlashIntensity) : 0f;
-        var pos = r.FlashPosition;
-        var color = new Vector3(r.FlashColor.R, r.FlashColor.G, r.FlashColor.B) * strength;
-        var range = MathF.Max(0.01f, r.FlashRange);
-        RL.SetShaderValue(shader, posLoc, &pos, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, colorLoc, &color, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, rangeLoc, &range, ShaderUniformDataType.Float);
-    }
-
     public void Dispose()
     {
         _plain.Dispose();
@@ -76,8 +64,8 @@ public sealed unsafe class LitShader : IDisposable
         // model-matrix slot; later versions have a slot of their own (29). Both are filled.
         private const int InstanceTxSlot = 29;
 
-        private readonly int _matColor, _gloss, _unlit, _viewPos, _lightDir, _lightColor, _ambient;
-        private readonly int _skyTop, _skyHorizon, _fogColor, _fogParams, _flashPos, _flashColor, _flashRange;
+        private readonly int _matColor, _gloss, _unlit;
+        private readonly SceneUniforms _scene;
         private readonly int _texScale, _glassRim, _texture0, _shadowMap, _lightVP, _shadows;
         public Shader Shader;
         public readonly int InstanceLocation;
@@ -95,17 +83,7 @@ public sealed unsafe class LitShader : IDisposable
             _matColor = Loc("matColor");
             _gloss = Loc("gloss");
             _unlit = Loc("unlit");
-            _viewPos = Loc("viewPos");
-            _lightDir = Loc("lightDir");
-            _lightColor = Loc("lightColor");
-            _ambient = Loc("ambient");
-            _skyTop = Loc("skyTop");
-            _skyHorizon = Loc("skyHorizon");
-            _fogColor = Loc("fogColor");
-            _fogParams = Loc("fogParams");
-            _flashPos = Loc("flashPos");
-            _flashColor = Loc("flashColor");
-            _flashRange = Loc("flashRange");
+            _scene = new SceneUniforms(Shader);
             _texScale = Loc("texScale");
             _glassRim = Loc("glassRim");
             _texture0 = Loc("texture0");
@@ -118,22 +96,14 @@ public sealed unsafe class LitShader : IDisposable
 
         public void SetScene(Vector3 eye, RenderSettings r)
         {
-            Set(_viewPos, eye);
-            Set(_lightDir, r.LightDirection.LengthSquared() > 0 ? Vector3.Normalize(r.LightDirection) : -Vector3.UnitY);
-            Set(_lightColor, Rgb(r.LightColor));
-            Set(_ambient, Rgb(r.Ambient));
-            Set(_skyTop, Rgb(r.SkyTop));
-            Set(_skyHorizon, Rgb(r.SkyHorizon));
-            Set(_fogColor, Rgb(r.FogColor));
-            Set(_fogParams, new Vector3(r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
+            _scene.Set(Shader, eye, r);
             var rim = new Vector4(r.GlassRim.R, r.GlassRim.G, r.GlassRim.B, MathF.Max(0f, r.GlassRimFrom));
             RL.SetShaderValue(Shader, _glassRim, &rim, ShaderUniformDataType.Vec4);
             var unit = 0;
             RL.SetShaderValue(Shader, _texture0, &unit, ShaderUniformDataType.Int);
-            SetFlash(Shader, _flashPos, _flashColor, _flashRange, r);
         }
 
-        public void SetFog(bool on, RenderSettings r) => Set(_fogParams, new Vector3(on && r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
+        public void SetFog(bool on, RenderSettings r) => _scene.SetFog(Shader, on, r);
 
         public void SetShadows(bool on, in Matrix4x4 lightViewProjectionGl)
         {
@@ -162,10 +132,6 @@ public sealed unsafe class LitShader : IDisposable
             var u = unlit ? 1f : 0f;
             RL.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
         }
-
-        private void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
-
-        private static Vector3 Rgb(in ColorF c) => new(c.R, c.G, c.B);
 
         public void Dispose()
         {

@@ -213,7 +213,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var map = _shadow!;
         map.Begin(eye, forward, lightDirection);
-        var loc = (uint)map.InstanceLocation;
         var groups = _worldSolid.Active;
         for (var i = 0; i < groups.Count; i++)
         {
@@ -221,17 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (g.Material.Unlit || g.Count == 0) continue;
             var gpu = _meshes.Get(g.Mesh);
             g.Buffer.Upload(g.Transforms, g.Count);
-            Rlgl.EnableVertexArray(gpu.VaoId);
-            Rlgl.EnableVertexBuffer(g.Buffer.Id);
-            for (uint k = 0; k < 4; k++)
-            {
-                Rlgl.EnableVertexAttribute(loc + k);
-                Rlgl.SetVertexAttribute(loc + k, 4, GlFloat, false, 64, (int)(k * 16));
-                Rlgl.SetVertexAttributeDivisor(loc + k, 1);
-            }
-            Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, g.Count);
-            Rlgl.DisableVertexArray();
-            Rlgl.DisableVertexBuffer();
+            InstancedDraw.Draw(gpu, g.Buffer.Id, map.InstanceLocation, g.Count);
             DrawCalls++;
         }
         map.End(width, height);
@@ -403,24 +392,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var shader = _shader.Shader;
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjectionGl);
-        Rlgl.EnableVertexArray(gpu.VaoId);
-        Rlgl.EnableVertexBuffer(buffer.Id);
-        var loc = (uint)_shader.InstanceLocation;
-        for (uint i = 0; i < 4; i++)
-        {
-            Rlgl.EnableVertexAttribute(loc + i);
-            Rlgl.SetVertexAttribute(loc + i, 4, GlFloat, false, 64, (int)(i * 16));
-            Rlgl.SetVertexAttributeDivisor(loc + i, 1);
-        }
-        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        InstancedDraw.Draw(gpu, buffer.Id, _shader.InstanceLocation, count);
         Rlgl.DisableShader();
         DrawCalls++;
         Instances += count;
     }
-
-    private const int GlFloat = 0x1406;
 
     public void Dispose()
     {

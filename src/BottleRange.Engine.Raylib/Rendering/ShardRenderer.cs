@@ -17,8 +17,8 @@ namespace BottleRange.Engine.Raylib.Rendering;
 internal sealed unsafe class ShardRenderer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _instanceLoc, _mvp, _gloss, _viewPos, _lightDir, _lightColor, _ambient, _skyTop, _skyHorizon, _fogColor, _fogParams;
-    private readonly int _flashPos, _flashColor, _flashRange;
+    private readonly int _instanceLoc, _mvp, _gloss;
+    private readonly SceneUniforms _scene;
     private readonly List<Matrix4x4[]> _matrices = new();
     private const int BuffersPerPool = 3;
     private readonly List<InstanceBuffer> _buffers = new();
@@ -32,17 +32,7 @@ internal sealed unsafe class ShardRenderer : IDisposable
         _instanceLoc = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
         _mvp = Loc("mvp");
         _gloss = Loc("gloss");
-        _viewPos = Loc("viewPos");
-        _lightDir = Loc("lightDir");
-        _lightColor = Loc("lightColor");
-        _ambient = Loc("ambient");
-        _skyTop = Loc("skyTop");
-        _skyHorizon = Loc("skyHorizon");
-        _fogColor = Loc("fogColor");
-        _fogParams = Loc("fogParams");
-        _flashPos = Loc("flashPos");
-        _flashColor = Loc("flashColor");
-        _flashRange = Loc("flashRange");
+        _scene = new SceneUniforms(_shader);
     }
 
     public int DrawCalls { get; private set; }
@@ -98,15 +88,7 @@ internal sealed unsafe class ShardRenderer : IDisposable
     {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, viewProjectionGl);
-        Set(_viewPos, eye);
-        Set(_lightDir, r.LightDirection.LengthSquared() > 0 ? Vector3.Normalize(r.LightDirection) : -Vector3.UnitY);
-        Set(_lightColor, new Vector3(r.LightColor.R, r.LightColor.G, r.LightColor.B));
-        Set(_ambient, new Vector3(r.Ambient.R, r.Ambient.G, r.Ambient.B));
-        Set(_skyTop, new Vector3(r.SkyTop.R, r.SkyTop.G, r.SkyTop.B));
-        Set(_skyHorizon, new Vector3(r.SkyHorizon.R, r.SkyHorizon.G, r.SkyHorizon.B));
-        Set(_fogColor, new Vector3(r.FogColor.R, r.FogColor.G, r.FogColor.B));
-        Set(_fogParams, new Vector3(r.Fog ? 1f : 0f, r.FogStart, r.FogEnd));
-        LitShader.SetFlash(_shader, _flashPos, _flashColor, _flashRange, r);
+        _scene.Set(_shader, eye, r);
     }
 
     private void DrawPool(Raylib_cs.Mesh gpu, float gloss, Matrix4x4[] matrices, int count, InstanceBuffer buffer)
@@ -115,26 +97,11 @@ internal sealed unsafe class ShardRenderer : IDisposable
         RL.SetShaderValue(_shader, _gloss, &g, ShaderUniformDataType.Float);
         buffer.Upload(matrices, count);
         Rlgl.EnableShader(_shader.Id);
-        Rlgl.EnableVertexArray(gpu.VaoId);
-        Rlgl.EnableVertexBuffer(buffer.Id);
-        var loc = (uint)_instanceLoc;
-        for (uint i = 0; i < 4; i++)
-        {
-            Rlgl.EnableVertexAttribute(loc + i);
-            Rlgl.SetVertexAttribute(loc + i, 4, GlFloat, false, 64, (int)(i * 16));
-            Rlgl.SetVertexAttributeDivisor(loc + i, 1);
-        }
-        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
+        InstancedDraw.Draw(gpu, buffer.Id, _instanceLoc, count);
         Rlgl.DisableShader();
         DrawCalls++;
         Instances += count;
     }
-
-    private void Set(int loc, Vector3 v) => RL.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
-
-    private const int GlFloat = 0x1406;
 
     public void Dispose()
     {

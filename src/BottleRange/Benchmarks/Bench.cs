@@ -503,8 +503,8 @@ public static class Bench
         return pair;
     }
 
-    /// <summary>One block of game frames, as GameHost.Frame runs them, each timed on its own.</summary>
-    private static void GameBlock(GameHost host, int frames, BenchPair pair)
+    /// <summary>One block of game frames, as GameHost.Frame runs them, each timed on its own; <paramref name="afterFrame"/> looks at each frame after its timing.</summary>
+    internal static void GameBlock(GameHost host, int frames, BenchPair pair, Action? afterFrame = null)
     {
         var cpu0 = ProcessStats.CpuMs();
         var engine = host.Engine;
@@ -522,6 +522,7 @@ public static class Bench
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             pair.AddGameFrame((t1 - t0) * 1000.0 / Stopwatch.Frequency, bytes);
             pair.AddSplit((stepped - t0) * 1000.0 / Stopwatch.Frequency, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, ((RaylibBackend)backend).InstancesSentLastFrame);
+            afterFrame?.Invoke();
         }
         pair.GameCpuMs += ProcessStats.CpuMs() - cpu0;
     }

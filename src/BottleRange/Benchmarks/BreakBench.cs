@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BottleRange.Game.Hosting;
 using BottleRange.Game.Play.Feel;
 using BottleRange.Engine.Raylib;
@@ -40,26 +39,24 @@ public static class BreakBench
         var breaks = host.Engine.FindComponent<GlassBreaks>()!;
         var with = new BenchPair(Turns * TurnFrames);
         var without = new BenchPair(Turns * TurnFrames);
-        var peakShards = 0;
-        var peakDrops = 0;
+        var peaks = new Peaks(breaks);
         var drawCalls = 0;
         var shownBefore = breaks.Shown;
         for (var t = 0; t < Turns; t++)
         {
             burst.Breaking = true;
             host.Frames(SettleFrames);
-            Block(host, with, breaks, ref peakShards, ref peakDrops);
+            Bench.GameBlock(host, TurnFrames, with, peaks.Look);
             drawCalls = ((RaylibBackend)host.Backend).DrawCallsLastFrame;
             burst.Breaking = false;
             host.Frames(SettleFrames); // the last shards fade
-            var none = 0;
-            Block(host, without, breaks, ref none, ref none);
+            Bench.GameBlock(host, TurnFrames, without);
         }
         var ratio = with.Game.MedianMs / without.Game.MedianMs;
         var p99Ratio = with.Game.P99Ms / without.Game.P99Ms;
         var shown = breaks.Shown - shownBefore;
         report.Line($"break burst, {BreakBurst.PerSecond} breaks a second of {GlassBreaks.ShardsPerBreak} shards and {GlassBreaks.DropsPerBreak} drops each " +
-                    $"(at the peak {peakShards} shards and {peakDrops} drops in the air; {shown} breaks in all): {with.Game}; draw calls {drawCalls}");
+                    $"(at the peak {peaks.Shards} shards and {peaks.Drops} drops in the air; {shown} breaks in all): {with.Game}; draw calls {drawCalls}");
         report.Line($"the same range without breaks, in turns: {without.Game}");
         report.Line($"engine and game step {with.StepMs:0.00} / {without.StepMs:0.00} ms, building and sending the frame {with.PresentMs:0.00} / {without.PresentMs:0.00} ms (with / without breaks)");
         report.Line($"ratio with breaks / without: frame median {ratio:0.00}, p99 {p99Ratio:0.00}; managed bytes per frame with breaks {with.BytesPerFrame:0.##} " +
@@ -69,33 +66,21 @@ public static class BreakBench
         report.Figure("breakNoBreakFrameMs", without.Game.MedianMs);
         report.Figure("breakFrameRatio", ratio);
         report.Figure("breakFrameP99Ratio", p99Ratio);
-        report.Figure("breakPeakShards", peakShards);
-        report.Figure("breakPeakDrops", peakDrops);
+        report.Figure("breakPeakShards", peaks.Shards);
+        report.Figure("breakPeakDrops", peaks.Drops);
         report.Figure("breakDrawCalls", drawCalls);
         report.Figure("breakBytesPerFrame", with.BytesPerFrame);
     }
 
-    /// <summary>One turn of frames, each timed and its managed bytes counted, as the other sections time theirs.</summary>
-    private static void Block(GameHost host, BenchPair pair, GlassBreaks breaks, ref int peakShards, ref int peakDrops)
+    /// <summary>The most shards and drops in the air at once over the frames it has looked at.</summary>
+    private sealed class Peaks(GlassBreaks breaks)
     {
-        var cpu0 = ProcessStats.CpuMs();
-        var engine = host.Engine;
-        var backend = host.Backend;
-        for (var i = 0; i < TurnFrames; i++)
+        public int Shards, Drops;
+
+        public void Look()
         {
-            var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            backend.PollInput(engine);
-            engine.Step(backend.FrameSeconds());
-            var stepped = Stopwatch.GetTimestamp();
-            backend.Present(engine);
-            engine.Input.BeginFrame();
-            var t1 = Stopwatch.GetTimestamp();
-            pair.AddSplit((stepped - t0) * 1000.0 / Stopwatch.Frequency, (t1 - stepped) * 1000.0 / Stopwatch.Frequency, ((RaylibBackend)backend).InstancesSentLastFrame);
-            pair.AddGameFrame((t1 - t0) * 1000.0 / Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - bytes0);
-            peakShards = Math.Max(peakShards, breaks.Glass?.AliveCount ?? 0);
-            peakDrops = Math.Max(peakDrops, breaks.Splash?.AliveCount ?? 0);
+            Shards = Math.Max(Shards, breaks.Glass?.AliveCount ?? 0);
+            Drops = Math.Max(Drops, breaks.Splash?.AliveCount ?? 0);
         }
-        pair.GameCpuMs += ProcessStats.CpuMs() - cpu0;
     }
 }
