@@ -14,7 +14,7 @@ namespace BottleRange;
 /// <summary>Puts the pieces together for one run: store, settings, backend, and then the loop or the script.</summary>
 public static class GameRunner
 {
-    public static int Run(Options options, TextReader stdin, TextWriter stdout, TextWriter stderr)
+    public static int Run(Options options, Func<TextReader> stdin, TextWriter stdout, TextWriter stderr)
     {
         if (options.BenchChild != null) return Bench.RunChild(options.BenchChild, stdout);
         if (options.Bench) return Bench.Run(options, stdout, stderr);

@@ -47,6 +47,7 @@ public static class WindowSetup
         if (!HasDisplay()) throw new NoDisplayException();
         if (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display()) throw new NoDisplayException();
         RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        BuiltInCaptureSwitch.FindAhead();
         NativeLog.Install(log);
         if (quality != RenderQuality.Auto)
         {
@@ -86,8 +87,7 @@ public static class WindowSetup
 
     /// <summary>
     /// F12 is the game's own picture, into the data folder; raylib's would land in the working folder.
-    /// Once per process, after the first frame: reading the library's file takes a few milliseconds
-    /// the first picture need not wait for.
+    /// Once per process, after the first frame; the library's file is read on a worker while the window opens.
     /// </summary>
     public static void TurnOffBuiltInCapture(Action<string>? log)
     {
