@@ -45,12 +45,38 @@ public sealed class RaylibBackend : IBackend
         _options = options;
         _log = options.Log ?? (_ => { });
         // NOTE: the font and the icon are made ready while the window opens; both take a while.
-        _font = FontLoader.PrepareAsync();
-        _icon = WindowIcon.PrepareAsync(options.IconPath);
+        var ahead = _ahead;
+        _ahead = null;
+        WindowSetup.RouteNativeLog(options.VerboseNativeLog, _log);
+        if (ahead != null && ahead.Value.IconPath != options.IconPath) WindowIcon.Discard(ahead.Value.Icon);
+        _font = ahead?.Font ?? FontLoader.PrepareAsync();
+        _icon = ahead != null && ahead.Value.IconPath == options.IconPath ? ahead.Value.Icon : WindowIcon.PrepareAsync(options.IconPath);
         WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog, _log);
         // NOTE: the sound device opens after the first frame is on screen (the splash starts silent),
         // so the time it takes never holds up the first picture.
         if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
+    }
+
+    private static (Task<FontAtlas?> Font, Task<WindowIcon.Pictures> Icon, string? IconPath)? _ahead;
+
+    /// <summary>
+    /// Starts opening the window (hidden) before the run has read what its backend needs, such as
+    /// the stored render quality, with the font and the icon made ready meanwhile: the next backend
+    /// made on this thread takes them and shows the window. Without a display it does nothing.
+    /// </summary>
+    public static void OpenAhead(string? iconPath, Action<string>? log)
+    {
+        WindowSetup.RouteNativeLog(verbose: false, log);
+        _ahead = (FontLoader.PrepareAsync(), WindowIcon.PrepareAsync(iconPath), iconPath);
+        WindowSetup.OpenAhead(WindowSetup.DefaultWidth, WindowSetup.DefaultHeight, log);
+    }
+
+    /// <summary>Closes a window opened ahead that no backend took (the run ended before its window was needed).</summary>
+    public static void CloseAhead()
+    {
+        WindowSetup.CloseAhead();
+        if (_ahead is { } ahead) WindowIcon.Discard(ahead.Icon);
+        _ahead = null;
     }
 
     private SceneRenderer Scene => _scene ??= new SceneRenderer(lowQuality: !WindowSetup.Multisampled);

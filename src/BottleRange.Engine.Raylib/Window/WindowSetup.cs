@@ -43,19 +43,71 @@ public static class WindowSetup
     /// </summary>
     public static void Open(int width, int height, RenderQuality quality, bool verbose, Action<string>? log = null)
     {
+        if (_openedAhead && (width, height) == _aheadSize)
+        {
+            _openedAhead = false;
+            RouteNativeLog(verbose, log);
+            Show(width, height, quality);
+            return;
+        }
+        CloseAhead();
         if (_open) throw new InvalidOperationException("Only one Bottle Range window can be open at a time.");
         if (!HasDisplay()) throw new NoDisplayException();
         if (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display()) throw new NoDisplayException();
-        RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RouteNativeLog(verbose, log);
         BuiltInCaptureSwitch.FindAhead();
-        NativeLog.Install(log);
         if (quality != RenderQuality.Auto)
         {
             OpenNative(width, height, quality == RenderQuality.High, hidden: false);
             return;
         }
         OpenNative(width, height, msaa: false, hidden: true);
-        if (RenderQualities.IsSoftwareRenderer(Renderer) || Renderer == null)
+        Show(width, height, quality);
+    }
+
+    /// <summary>
+    /// raylib's own lines through the log, at the level asked for. Called before anything of raylib
+    /// runs, on any thread: the font and the icon are made on workers while the window opens.
+    /// </summary>
+    public static void RouteNativeLog(bool verbose, Action<string>? log)
+    {
+        RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        NativeLog.Install(log);
+    }
+
+    private static bool _openedAhead;
+    private static (int, int) _aheadSize;
+
+    /// <summary>
+    /// Starts opening the window, hidden and without multisampling, before the run knows its render
+    /// quality (the stored setting is read meanwhile): opening takes longest of all. <see cref="Open"/>
+    /// then shows it, or opens it again with multisampling. Without a display it does nothing, and
+    /// <see cref="Open"/> says so.
+    /// </summary>
+    public static void OpenAhead(int width, int height, Action<string>? log = null)
+    {
+        if (_open || !HasDisplay() || (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display())) return;
+        RouteNativeLog(verbose: false, log);
+        BuiltInCaptureSwitch.FindAhead();
+        try { OpenNative(width, height, msaa: false, hidden: true); }
+        catch (NoDisplayException) { return; }
+        _openedAhead = true;
+        _aheadSize = (width, height);
+    }
+
+    /// <summary>Closes a window opened ahead that no run took (the run ended first); nobody saw it.</summary>
+    public static void CloseAhead()
+    {
+        if (!_openedAhead) return;
+        _openedAhead = false;
+        Close();
+    }
+
+    /// <summary>Shows the hidden window where its quality needs no multisampling; else opens it again with it.</summary>
+    private static void Show(int width, int height, RenderQuality quality)
+    {
+        var software = RenderQualities.IsSoftwareRenderer(Renderer) || Renderer == null;
+        if (quality == RenderQuality.Low || quality == RenderQuality.Auto && software)
         {
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             return;
