@@ -23,12 +23,6 @@ public static class WindowSetup
     /// <summary>True where a window can really be opened: a display is named and its server answers.</summary>
     public static bool CanOpenWindow() => HasDisplay() && (!OperatingSystem.IsLinux() || DisplayProbe.CanOpenX11Display());
 
-    /// <summary>Starts asking the display server on a worker; <see cref="Open"/> then finds the answer ready (or waits for it).</summary>
-    public static void AskDisplayAhead()
-    {
-        if (OperatingSystem.IsLinux() && HasDisplay()) _ = Task.Run(DisplayProbe.CanOpenX11Display);
-    }
-
     public static bool IsOpen => _open;
 
     /// <summary>The GL renderer string of the open window (null where it could not be read).</summary>
@@ -39,7 +33,8 @@ public static class WindowSetup
     /// <summary>
     /// Opens the window (vsync, resizable) or throws <see cref="NoDisplayException"/>. Auto quality
     /// opens it hidden without multisampling, asks the renderer, and shows it if the renderer is a
-    /// software one; on a GPU it opens again with 4× multisampling.
+    /// software one; on a GPU it opens again with 4× multisampling. A window of the same size opened
+    /// ahead (<see cref="OpenAhead"/>) is taken the same way, from the renderer question on.
     /// </summary>
     public static void Open(int width, int height, RenderQuality quality, bool verbose, Action<string>? log = null)
     {
