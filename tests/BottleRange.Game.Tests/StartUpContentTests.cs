@@ -33,7 +33,7 @@ public sealed class StartUpContentTests : IDisposable
     }
 
     [Fact]
-    public void A_game_gets_the_content_read_while_it_started_and_each_broken_file_is_one_line()
+    public async Task A_game_gets_the_content_read_while_it_started_and_each_broken_file_is_one_line()
     {
         File.WriteAllText(Path.Combine(_dir, LevelCatalog.LevelsFolder, LevelCatalog.LevelFileName(7)), "{ this is not json");
         File.WriteAllText(Path.Combine(_dir, GunCatalog.FileName), """{ "guns": [] }""");
@@ -44,6 +44,9 @@ public sealed class StartUpContentTests : IDisposable
         using (var game = GameHost.Boot(new BootOptions { Settings = settings, Log = log }))
         {
             game.Frames(2);
+            var levels = GameContent.Levels;
+            // The catalog read at start-up, not a second one read when asked for.
+            Assert.Same(await settings.LevelsLoading!, levels);
             Assert.True(GameContent.Levels.Levels[6].Layout.IsFallback);
             Assert.False(GameContent.Levels.Levels[7].Layout.IsFallback);
             Assert.Same(BuiltInGuns.All, GunCatalog.Default);
