@@ -19,8 +19,14 @@ public sealed class RaylibBackend : IBackend
 {
     private readonly RaylibBackendOptions _options;
     private readonly Action<string> _log;
-    private readonly SceneRenderer _scene;
-    private readonly UiRenderer _ui;
+    // NOTE: the renderers, the icon and the switch for raylib's F12 are made after the first frame
+    // (or when that frame needs them): the splash's first picture is the movie or a 2D canvas, and
+    // compiling the 3D shaders or scaling the icon would only hold it up.
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private readonly Task<FontAtlas?> _font;
+    private Task<WindowIcon.Pictures>? _icon;
+    private bool _settled;
     private readonly MoviePainter _movie = new();
     private AudioMirror? _audio;
     private readonly DeviceInput _devices = new();
@@ -38,25 +44,57 @@ public sealed class RaylibBackend : IBackend
     {
         _options = options;
         _log = options.Log ?? (_ => { });
-        // NOTE: the font is found and rasterised while the window opens; both take a while.
-        var font = FontLoader.PrepareAsync();
+        // NOTE: the font and the icon are made ready while the window opens; both take a while.
+        var ahead = _ahead;
+        _ahead = null;
+        WindowSetup.RouteNativeLog(options.VerboseNativeLog, _log);
+        if (ahead != null && ahead.Value.IconPath != options.IconPath) WindowIcon.Discard(ahead.Value.Icon);
+        _font = ahead?.Font ?? FontLoader.PrepareAsync();
+        _icon = ahead != null && ahead.Value.IconPath == options.IconPath ? ahead.Value.Icon : WindowIcon.PrepareAsync(options.IconPath);
         WindowSetup.Open(options.Width, options.Height, options.Quality, options.VerboseNativeLog, _log);
         // NOTE: the sound device opens after the first frame is on screen (the splash starts silent),
         // so the time it takes never holds up the first picture.
-        try
-        {
-            if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
-            WindowIcon.Apply(options.IconPath, _log);
-            _scene = new SceneRenderer(lowQuality: !WindowSetup.Multisampled);
-            _ui = new UiRenderer(_log, font);
-        }
-        catch
-        {
-            _ui?.Dispose();
-            _scene?.Dispose();
-            WindowSetup.Close();
-            throw;
-        }
+        if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
+    }
+
+    private static (Task<FontAtlas?> Font, Task<WindowIcon.Pictures> Icon, string? IconPath)? _ahead;
+
+    /// <summary>
+    /// Starts opening the window (hidden) before the run has read what its backend needs, such as
+    /// the stored render quality, with the font and the icon made ready meanwhile: the next backend
+    /// made on this thread takes them and shows the window. Without a display it does nothing.
+    /// </summary>
+    public static void OpenAhead(string? iconPath, Action<string>? log)
+    {
+        WindowSetup.RouteNativeLog(verbose: false, log);
+        _ahead = (FontLoader.PrepareAsync(), WindowIcon.PrepareAsync(iconPath), iconPath);
+        WindowSetup.OpenAhead(WindowSetup.DefaultWidth, WindowSetup.DefaultHeight, log);
+    }
+
+    /// <summary>Closes a window opened ahead that no backend took (the run ended before its window was needed).</summary>
+    public static void CloseAhead()
+    {
+        WindowSetup.CloseAhead();
+        if (_ahead is { } ahead) WindowIcon.Discard(ahead.Icon);
+        _ahead = null;
+    }
+
+    private SceneRenderer Scene => _scene ??= new SceneRenderer(lowQuality: !WindowSetup.Multisampled);
+    private UiRenderer Ui => _ui ??= new UiRenderer(_log, _font);
+
+    /// <summary>
+    /// What the first frame could do without, done at the start of the second: the window's icon,
+    /// raylib's F12 switched off (before the end of the frame that would act on it), and the
+    /// renderers made, so the first 3D screen does not wait for its shaders.
+    /// </summary>
+    private void Settle()
+    {
+        _settled = true;
+        if (_icon != null) WindowIcon.Apply(_icon, _log);
+        _icon = null;
+        WindowSetup.TurnOffBuiltInCapture(_log);
+        _ = Scene;
+        _ = Ui;
     }
 
     public bool Scripted => _options.Scripted;
@@ -68,17 +106,18 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Draw calls of the last presented frame: instanced mesh draws, the sky and the UI's batches.</summary>
     public int DrawCallsLastFrame { get; private set; }
     /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
-    public int InstancesLastFrame => _scene.Instances;
+    public int InstancesLastFrame => _scene?.Instances ?? 0;
     /// <summary>Drawing at low quality (software GL): what the scene renderer leaves out there, a capture for the bare program leaves out too.</summary>
-    public bool LowQuality => _scene.LowQuality;
+    public bool LowQuality => !WindowSetup.Multisampled;
     /// <summary>The view the last frame was culled against.</summary>
-    public ViewCuller LastCuller => _scene.Culler;
+    public ViewCuller LastCuller => Scene.Culler;
     /// <summary>Instances whose matrices the last frame had to send (the others were on the GPU already).</summary>
-    public int InstancesSentLastFrame => _scene.InstancesSent;
+    public int InstancesSentLastFrame => _scene?.InstancesSent ?? 0;
     /// <summary>Milliseconds the last Present spent building and submitting the frame (not waiting for vsync).</summary>
     public double LastFrameCpuMs { get; private set; }
-    /// <summary>Milliseconds from process start to the first frame on screen, the engine's own (the splash).</summary>
-    public double FirstFrameMs { get; private set; }
+    /// <summary>Milliseconds from process start to the first frame on screen, the engine's own (the splash); NaN before it.</summary>
+    public double FirstFrameMs => FirstFrameStamp == 0 ? double.NaN
+        : ProcessClock.SinceStartMs() - (Stopwatch.GetTimestamp() - FirstFrameStamp) * 1000.0 / Stopwatch.Frequency;
     /// <summary>The system's monotonic clock (Stopwatch ticks) when that first frame was shown.</summary>
     public long FirstFrameStamp { get; private set; }
     /// <summary>The same clock when the engine's first frame (the splash itself) was presented; 0 before it. The window shows nothing of its own before it.</summary>
@@ -98,9 +137,9 @@ public sealed class RaylibBackend : IBackend
     public bool AudioReady => Audio.Ready;
 
     private AudioMirror Audio => _audio ??= AudioMirror.Open(_options.Silent, _log);
-    public string FontSource => _ui.FontSource;
+    public string FontSource => Ui.FontSource;
     /// <summary>Pictures the UI holds as textures now (long play must not pile them up).</summary>
-    public int CachedSprites => _ui.CachedSprites;
+    public int CachedSprites => _ui?.CachedSprites ?? 0;
     public int RenderWidth => RL.GetRenderWidth();
     public int RenderHeight => RL.GetRenderHeight();
 
@@ -154,6 +193,7 @@ public sealed class RaylibBackend : IBackend
             PresentMinimised(engine);
             return;
         }
+        if (FramesDrawn > 0 && !_settled) Settle();
         var start = Stopwatch.GetTimestamp();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         engine.Ui.SetWindowSize(w, h);
@@ -181,12 +221,7 @@ public sealed class RaylibBackend : IBackend
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
-        if (FramesDrawn == 0)
-        {
-            FirstFrameStamp = FirstEngineFrameStamp = Stopwatch.GetTimestamp();
-            FirstFrameMs = ProcessClock.SinceStartMs();
-            WindowSetup.TurnOffBuiltInCapture(_log);
-        }
+        if (FramesDrawn == 0) FirstFrameStamp = FirstEngineFrameStamp = Stopwatch.GetTimestamp();
         _lastDrawStamp = start;
         FramesDrawn++;
         EndFrame(engine);
@@ -252,9 +287,11 @@ public sealed class RaylibBackend : IBackend
             DrawCallsLastFrame = 1;
             return;
         }
-        _scene.Draw(engine, w, h);
-        _ui.Draw(engine);
-        DrawCallsLastFrame = _scene.DrawCalls + _ui.DrawCalls;
+        // A screen with no camera is cleared black; its renderer and shaders can wait.
+        if (_scene == null && SceneRenderer.PickCamera(engine) == null) RL.ClearBackground(Color.Black);
+        else Scene.Draw(engine, w, h);
+        Ui.Draw(engine);
+        DrawCallsLastFrame = (_scene?.DrawCalls ?? 0) + Ui.DrawCalls;
     }
 
     public void Dispose()
@@ -264,8 +301,9 @@ public sealed class RaylibBackend : IBackend
         _devices.Dispose();
         _audio?.Dispose();
         _movie.Dispose();
-        _ui.Dispose();
-        _scene.Dispose();
+        _ui?.Dispose();
+        _scene?.Dispose();
+        if (_icon != null) WindowIcon.Discard(_icon);
         WindowSetup.Close();
     }
 }

@@ -33,18 +33,34 @@ public static class ContentLocator
     /// site file is one log line naming the file, the level and the field, and that level plays a
     /// plain layout.
     /// </summary>
-    public static GameSettings LoadSettings(EngineLog log)
+    /// <param name="contentDir">Another content folder than the one beside the program.</param>
+    public static GameSettings LoadSettings(EngineLog log, string? contentDir = null)
     {
-        Game.Content.Guns.GunCatalog.LoadAtStartup(log.Write, Path.Combine(ContentDir, Game.Content.Guns.GunCatalog.FileName));
+        var dir = contentDir ?? ContentDir;
+        // NOTE: the splash needs neither the guns nor the levels: they are read and checked on
+        // workers while the build settings are read and the splash is built, and whatever needs
+        // them first waits for them.
+        Game.Content.Guns.GunCatalog.StartLoading(log.Write, Path.Combine(dir, Game.Content.Guns.GunCatalog.FileName));
+        var levels = Task.Run(() =>
+        {
+            var catalog = LevelCatalog.Load(dir);
+            catalog.ReportOnce(log.Write);
+            return catalog;
+        });
         GameSettings settings;
-        try { settings = Game.Content.BuildSettingsLoader.LoadGameSettings(ContentDir); }
+        try { settings = Game.Content.BuildSettingsLoader.LoadGameSettings(dir); }
         catch (Game.Content.BuildSettingsException e)
         {
             log.Write(e.Message);
-            settings = new GameSettings { ContentDir = ContentDir };
+            settings = new GameSettings { ContentDir = dir };
         }
-        var levels = LevelCatalog.Load(ContentDir);
-        levels.ReportOnce(log.Write);
-        return new GameSettings { PromotedAppId = settings.PromotedAppId, ContentDir = settings.ContentDir, Build = settings.Build, Levels = levels };
+        return new GameSettings { PromotedAppId = settings.PromotedAppId, ContentDir = settings.ContentDir, Build = settings.Build, LevelsLoading = levels };
+    }
+
+    /// <summary>Waits for the content checks begun at start-up, so a run that ended first still says what they found.</summary>
+    public static void FinishChecks(GameSettings settings)
+    {
+        settings.LevelsLoading?.Wait();
+        _ = Game.Content.Guns.GunCatalog.Default;
     }
 }

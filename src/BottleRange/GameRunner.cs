@@ -14,32 +14,93 @@ namespace BottleRange;
 /// <summary>Puts the pieces together for one run: store, settings, backend, and then the loop or the script.</summary>
 public static class GameRunner
 {
-    public static int Run(Options options, TextReader stdin, TextWriter stdout, TextWriter stderr)
+    /// <param name="atEnd">Sees the game once the run's frames or script are done, before it closes (the benchmark reads its clocks there).</param>
+    public static int Run(Options options, Func<TextReader> stdin, TextWriter stdout, TextWriter stderr, Action<GameHost>? atEnd = null)
     {
         if (options.BenchChild != null) return Bench.RunChild(options.BenchChild, stdout);
         if (options.Bench) return Bench.Run(options, stdout, stderr);
         // Log lines go to standard error (and the log file); standard output carries only what tools read.
         using var runLog = new RunLog(stderr);
         var log = new EngineLog(runLog.Line, capture: false);
-        // The display is asked whether it answers while the arguments, the data folder and the
-        // store are read: the window opens as soon as those are done.
-        if (!options.Headless) WindowSetup.AskDisplayAhead();
-        List<ScriptLine>? script = null;
+        using var ready = Prepare(options, stdin, log, stderr);
+        if (ready.Exit is { } exit)
+        {
+            if (ready.InUseFolder is { } folder) WindowBackend.ShowNotice(InUseTitle, InUseNotice(folder));
+            return exit;
+        }
+        if (options.Headless)
+        {
+            ReadStore(ready, runLog, log);
+            return Finish(ready, RunGame(options, ready, log, runLog, stdout, stderr, atEnd), stderr);
+        }
+
+        // The window takes longest of all to open: it starts opening (hidden) at once on this thread,
+        // while a worker opens the log file, reads the store and boots the game. It is shown once the
+        // stored render quality is known, which may open it again with multisampling.
+        var reading = Task.Run(() =>
+        {
+            ReadStore(ready, runLog, log);
+            ready.Booting = Task.Run(() => Boot(options, ready, log));
+        });
+        RaylibBackend.OpenAhead(WindowBackend.IconPath, log.Write);
+        try
+        {
+            reading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // Nobody saw the window: it was still hidden.
+            RaylibBackend.CloseAhead();
+            throw;
+        }
+        return Finish(ready, RunGame(options, ready, log, runLog, stdout, stderr, atEnd), stderr);
+    }
+
+    /// <summary>What a run reads before its game boots: the script, the data folder (held), then the store.</summary>
+    private sealed class Prepared : IDisposable
+    {
+        /// <summary>Set when the run ends here, with this exit code.</summary>
+        public int? Exit;
+        /// <summary>The folder another game holds, for the notice window.</summary>
+        public string? InUseFolder;
+        public List<ScriptLine>? Script;
+        public string? DataDir;
+        public DataFolderLock? Lock;
+        public FilePreferenceStore? Store;
+        public IPreferenceStore Prefs = new MemoryPreferenceStore();
+        /// <summary>The stored render quality setting, for the window.</summary>
+        public int RenderQuality;
+        /// <summary>The game booting on a worker, started as soon as the store was read.</summary>
+        public Task<GameHost>? Booting;
+
+        public void Dispose()
+        {
+            Store?.Dispose();
+            Lock?.Dispose();
+        }
+    }
+
+    /// <summary>The script and the data folder, taken before any window opens: a second game on a held folder shows no window of its own.</summary>
+    private static Prepared Prepare(Options options, Func<TextReader> stdin, EngineLog log, TextWriter stderr)
+    {
+        var ready = new Prepared();
         if (options.ScriptPath != null)
         {
             try
             {
-                script = ScriptParser.Parse(ScriptInput.Read(options.ScriptPath, stdin));
+                ready.Script = ScriptParser.Parse(ScriptInput.Read(options.ScriptPath, stdin));
             }
             catch (ScriptException e)
             {
                 stderr.WriteLine($"bottle-range: script {ScriptName(options)}: {e.Message}");
-                return ExitCodes.ScriptFailed;
+                ready.Exit = ExitCodes.ScriptFailed;
+                return ready;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"bottle-range: cannot read script {ScriptName(options)}: {e.Message}");
-                return ExitCodes.BadArguments;
+                ready.Exit = ExitCodes.BadArguments;
+                return ready;
             }
         }
 
@@ -51,39 +112,48 @@ public static class GameRunner
             else if (options.DataDir != null)
             {
                 stderr.WriteLine($"bottle-range: --data-dir {options.DataDir}: cannot keep the game's data there ({problem})");
-                return ExitCodes.BadArguments;
+                ready.Exit = ExitCodes.BadArguments;
+                return ready;
             }
             else log.Write($"The data folder {dir} cannot be used ({problem}); progress and settings are kept in memory for this run only.");
         }
 
         // Taken before the store reads anything, so a second game never even sets a file aside.
-        DataFolderLock? folderLock = null;
         if (dataDir != null)
         {
-            switch (DataFolderLock.TryTake(dataDir, out folderLock, out var lockProblem))
+            switch (DataFolderLock.TryTake(dataDir, out ready.Lock, out var lockProblem))
             {
                 case DataFolderLock.Outcome.InUse:
                     stderr.WriteLine($"bottle-range: {InUseMessage(dataDir)}");
-                    if (!options.Headless) WindowBackend.ShowNotice(InUseTitle, InUseNotice(dataDir));
-                    return ExitCodes.FolderInUse;
+                    if (!options.Headless) ready.InUseFolder = dataDir;
+                    ready.Exit = ExitCodes.FolderInUse;
+                    return ready;
                 case DataFolderLock.Outcome.Failed:
                     log.Write($"The data folder {dataDir} could not be locked ({lockProblem}); another game on it could undo this one's progress.");
                     break;
             }
-            runLog.OpenFile(dataDir);
         }
-        using var heldLock = folderLock;
+        ready.DataDir = dataDir;
+        return ready;
+    }
 
-        var store = dataDir != null ? new FilePreferenceStore(dataDir, log.Write) : null;
-        int code;
-        try
+    /// <summary>The log file and the store, in the folder the run holds; the render quality is read before the game boots, as from then on the store is the game's.</summary>
+    private static void ReadStore(Prepared ready, RunLog runLog, EngineLog log)
+    {
+        if (ready.DataDir is { } dataDir)
         {
-            code = RunGame(options, script, log, runLog, dataDir, (IPreferenceStore?)store ?? new MemoryPreferenceStore(), stdout, stderr);
+            runLog.OpenFile(dataDir);
+            ready.Prefs = ready.Store = new FilePreferenceStore(dataDir, log.Write);
         }
-        finally
-        {
-            store?.Dispose();
-        }
+        ready.RenderQuality = ready.Prefs.GetInt(Game.State.PrefKeys.RenderQuality);
+    }
+
+    /// <summary>The store flushed and closed at the end of the run; a save that failed turns a good exit into <see cref="ExitCodes.SaveFailed"/>.</summary>
+    private static int Finish(Prepared ready, int code, TextWriter stderr)
+    {
+        var store = ready.Store;
+        store?.Dispose();
+        ready.Store = null;
         if (store?.UnsavedProblem is { } unsaved)
         {
             stderr.WriteLine($"bottle-range: the progress of this run could not be saved to {store.FilePath} ({unsaved})");
@@ -101,35 +171,34 @@ public static class GameRunner
     public static string InUseNotice(string dataDir) =>
         $"The game is already open (data folder {dataDir}). This copy closes, so the two do not undo each other's progress.";
 
-    private static int RunGame(Options options, List<ScriptLine>? script, EngineLog log, RunLog runLog, string? dataDir, IPreferenceStore prefs,
-        TextWriter stdout, TextWriter stderr)
+    private static GameHost Boot(Options options, Prepared ready, EngineLog log)
     {
-        GameHost Boot()
+        var settings = ContentLocator.LoadSettings(log);
+        if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
+        // Only a player at the window gets the pointer captured; a script or the bot drives the touch path.
+        settings.MouseLookAllowed = !options.Headless && ready.Script == null && !options.Autoplay;
+        return GameHost.Boot(new BootOptions
         {
-            var settings = ContentLocator.LoadSettings(log);
-            if (options.AdsRules != null) Kit.Ads.Simulation.AdSimulation.ApplyOverrides(settings.Build.AdSimulation, options.AdsRules);
-            // Only a player at the window gets the pointer captured; a script or the bot drives the touch path.
-            settings.MouseLookAllowed = !options.Headless && script == null && !options.Autoplay;
-            return GameHost.Boot(new BootOptions
-            {
-                Seed = options.Seed,
-                Prefs = prefs,
-                Log = log,
-                Settings = settings,
-                Platform = PlatformFactory.Create(options, settings, log),
-                Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log, scripted: script != null),
-            });
-        }
+            Seed = options.Seed,
+            Prefs = ready.Prefs,
+            Log = log,
+            Settings = settings,
+            Platform = PlatformFactory.Create(options, settings, log),
+            Movie = options.Headless ? null : WindowBackend.CreateMoviePlayer(log, scripted: ready.Script != null),
+        });
+    }
 
+    private static int RunGame(Options options, Prepared ready, EngineLog log, RunLog runLog, TextWriter stdout, TextWriter stderr, Action<GameHost>? atEnd)
+    {
+        var script = ready.Script;
         // The game boots on a worker while the window opens; both take a while.
         GameHost game;
-        if (options.Headless) game = Boot();
+        if (ready.Booting == null) game = Boot(options, ready, log);
         else
         {
-            var renderQuality = prefs.GetInt(Game.State.PrefKeys.RenderQuality);
             try
             {
-                game = GameHost.BootWhileWindowOpens(Boot, () => WindowBackend.Create(options, script != null, log, dataDir, renderQuality));
+                game = GameHost.BootWhileWindowOpens(ready.Booting, () => WindowBackend.Create(options, script != null, log, ready.DataDir, ready.RenderQuality));
             }
             catch (WindowUnavailableException e)
             {
@@ -138,20 +207,30 @@ public static class GameRunner
             }
         }
         using var _ = game;
-        // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,
-        // with the store flushed on the way out.
-        if (options.Autoplay) game.BeforeStep = new Game.Play.Bot.MissionBot(game).BeforeStep;
-        var platform = game.Engine.Platform;
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; platform.Quit(); });
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; platform.Quit(); });
-        if (script != null)
+        try
         {
-            var failed = ScriptSession.Run(game, script, ScriptName(options), stdout, stderr, runLog, windowed: !options.Headless);
-            if (failed != ExitCodes.Ok) return failed;
-            if (options.ScreenshotPath != null) SaveScreenshot(game, options.ScreenshotPath, stderr);
-            return ExitCodes.Ok;
+            // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,
+            // with the store flushed on the way out.
+            if (options.Autoplay) game.BeforeStep = new Game.Play.Bot.MissionBot(game).BeforeStep;
+            var platform = game.Engine.Platform;
+            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; platform.Quit(); });
+            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; platform.Quit(); });
+            if (script != null)
+            {
+                var failed = ScriptSession.Run(game, script, ScriptName(options), stdout, stderr, runLog, windowed: !options.Headless);
+                if (failed != ExitCodes.Ok) return failed;
+                if (options.ScreenshotPath != null) SaveScreenshot(game, options.ScreenshotPath, stderr);
+                atEnd?.Invoke(game);
+                return ExitCodes.Ok;
+            }
+            var code = Play(game, options, stderr);
+            atEnd?.Invoke(game);
+            return code;
         }
-        return Play(game, options, stderr);
+        finally
+        {
+            ContentLocator.FinishChecks(game.Settings);
+        }
     }
 
     private static int Play(GameHost game, Options options, TextWriter stderr)

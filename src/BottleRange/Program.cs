@@ -1,5 +1,6 @@
 using System.Globalization;
 using BottleRange.CommandLine;
+using BottleRange.Running;
 
 namespace BottleRange;
 
@@ -27,7 +28,8 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitCodes.Ok;
         }
-        return GameRunner.Run(options, Console.In, Console.Out, Console.Error);
+        // The console's streams are opened when first used: opening them takes a few ms of start-up.
+        return GameRunner.Run(options, () => Console.In, new DeferredWriter(() => Console.Out), new DeferredWriter(() => Console.Error));
     }
 }
 

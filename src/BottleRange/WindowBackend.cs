@@ -27,7 +27,7 @@ public static class WindowBackend
             return new RaylibBackend(new RaylibBackendOptions
             {
                 DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond,
-                IconPath = Path.Combine(ContentLocator.ContentDir, "icon.png"),
+                IconPath = IconPath,
                 Quality = RenderQualities.FromSetting(renderQuality),
             });
         }
@@ -36,6 +36,9 @@ public static class WindowBackend
             throw new WindowUnavailableException(e.Message);
         }
     }
+
+    /// <summary>The window's icon, from the content folder.</summary>
+    public static string IconPath => Path.Combine(ContentLocator.ContentDir, "icon.png");
 
     /// <summary>A short message in a small window of its own, for a run that ends before the game's window opens.</summary>
     public static void ShowNotice(string title, string message) => NoticeWindow.Show(title, message, TimeSpan.FromSeconds(NoticeSeconds));

@@ -26,20 +26,29 @@ internal static unsafe class BuiltInCaptureSwitch
     private static delegate* unmanaged<int, byte> s_isKeyPressed;
     private static bool _done;
 
-    /// <summary>Call once the window is open. Null when done (or not needed here), else why it could not be done.</summary>
+    private static Task<nint>? _found;
+
+    private static bool Applies => OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+
+    /// <summary>
+    /// Starts looking for the slot on a worker once the library is loaded: reading the library's
+    /// file takes a few milliseconds the window need not wait for.
+    /// </summary>
+    public static void FindAhead()
+    {
+        if (!_done && Applies && _found == null) _found = Task.Run(FindSlot);
+    }
+
+    /// <summary>
+    /// Call after the first frame, once the library has bound its own call (a slot written before
+    /// that could be overwritten by the binding). Null when done (or not needed here), else why it could not be done.
+    /// </summary>
     public static string? TurnOff()
     {
-        if (_done || !OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return null;
+        if (_done || !Applies) return null;
         try
         {
-            nint lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
-            nint export = NativeLibrary.GetExport(lib, Symbol);
-            var mapping = ProcessMaps.Find(export) ?? throw new InvalidOperationException("the library is not in the process map");
-            var (symbolValue, slotOffset) = ElfPltSlot.Find(mapping.Path, Symbol, JumpSlot);
-            nint slot = (nint)((long)export - (long)symbolValue + (long)slotOffset);
-            if (ProcessMaps.Find(slot) is not { Writable: true }) return "its linkage table is read-only";
-
-            s_isKeyPressed = (delegate* unmanaged<int, byte>)export;
+            var slot = (_found ?? Task.FromResult(FindSlot())).GetAwaiter().GetResult();
             delegate* unmanaged<int, byte> filter = &IsKeyPressedButCapture;
             Volatile.Write(ref *(nint*)slot, (nint)filter);
             _done = true;
@@ -50,6 +59,23 @@ internal static unsafe class BuiltInCaptureSwitch
         {
             return e.Message;
         }
+        finally
+        {
+            _found = null;
+        }
+    }
+
+    /// <summary>The address of the library's own slot for the key question; also keeps the real export to pass other keys on to.</summary>
+    private static nint FindSlot()
+    {
+        nint lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+        nint export = NativeLibrary.GetExport(lib, Symbol);
+        var mapping = ProcessMaps.Find(export) ?? throw new InvalidOperationException("the library is not in the process map");
+        var (symbolValue, slotOffset) = ElfPltSlot.Find(mapping.Path, Symbol, JumpSlot);
+        nint slot = (nint)((long)export - (long)symbolValue + (long)slotOffset);
+        if (ProcessMaps.Find(slot) is not { Writable: true }) throw new InvalidOperationException("its linkage table is read-only");
+        s_isKeyPressed = (delegate* unmanaged<int, byte>)export;
+        return slot;
     }
 
     [UnmanagedCallersOnly]

@@ -14,25 +14,49 @@ internal static unsafe class WindowIcon
     /// <summary>A picture file beyond this is not read at all: an icon never needs it.</summary>
     public const long MaxFileBytes = 32 * 1024 * 1024;
 
-    public static void Apply(string? path, Action<string> log)
+    /// <summary>The pictures handed to the window system, or why there are none.</summary>
+    internal sealed class Pictures(Image[] icons, string? problem)
     {
-        if (path == null) return;
-        if (!File.Exists(path))
-        {
-            log($"No window icon at {path}");
-            return;
-        }
+        public Image[] Icons { get; } = icons;
+        public string? Problem { get; } = problem;
+    }
+
+    /// <summary>
+    /// Reads and scales the picture on a worker: it needs no window, and a big picture takes a
+    /// while to scale. <see cref="Apply(Task{Pictures}, Action{string})"/> hands it over once the window is open.
+    /// </summary>
+    public static Task<Pictures> PrepareAsync(string? path) => Task.Run(() => Prepare(path));
+
+    /// <summary>Gives the open window the prepared pictures (or logs why there are none) and frees them.</summary>
+    public static void Apply(Task<Pictures> prepared, Action<string> log)
+    {
+        var pictures = prepared.GetAwaiter().GetResult();
+        if (pictures.Problem != null) log(pictures.Problem);
+        if (pictures.Icons.Length > 0)
+            fixed (Image* first = pictures.Icons) RL.SetWindowIcons(first, pictures.Icons.Length);
+        Free(pictures);
+    }
+
+    /// <summary>Frees pictures that were never handed over (a run that ended after its first frame).</summary>
+    public static void Discard(Task<Pictures> prepared) => Free(prepared.GetAwaiter().GetResult());
+
+    private static void Free(Pictures pictures)
+    {
+        foreach (var icon in pictures.Icons) RL.UnloadImage(icon);
+    }
+
+    private static Pictures Prepare(string? path)
+    {
+        if (path == null) return new Pictures([], null);
+        if (!File.Exists(path)) return new Pictures([], $"No window icon at {path}");
         if (new FileInfo(path).Length > MaxFileBytes)
-        {
-            log($"Window icon {path} is larger than {MaxFileBytes} bytes; the window keeps the system's icon");
-            return;
-        }
+            return new Pictures([], $"Window icon {path} is larger than {MaxFileBytes} bytes; the window keeps the system's icon");
         using var native = new Rendering.NativeText(path);
         var image = RL.LoadImage(native.Ptr);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
-            log($"Window icon {path} could not be read");
-            return;
+            RL.UnloadImage(image);
+            return new Pictures([], $"Window icon {path} could not be read");
         }
         var icons = new List<Image>();
         try
@@ -40,12 +64,15 @@ internal static unsafe class WindowIcon
             // The window system takes 32-bit RGBA only.
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             foreach (var size in SizesFor(image.Width, image.Height)) icons.Add(Scaled(image, size));
-            var array = icons.ToArray();
-            fixed (Image* first = array) RL.SetWindowIcons(first, array.Length);
+            return new Pictures(icons.ToArray(), null);
+        }
+        catch
+        {
+            foreach (var icon in icons) RL.UnloadImage(icon);
+            throw;
         }
         finally
         {
-            foreach (var icon in icons) RL.UnloadImage(icon);
             RL.UnloadImage(image);
         }
     }

@@ -23,12 +23,6 @@ public static class WindowSetup
     /// <summary>True where a window can really be opened: a display is named and its server answers.</summary>
     public static bool CanOpenWindow() => HasDisplay() && (!OperatingSystem.IsLinux() || DisplayProbe.CanOpenX11Display());
 
-    /// <summary>Starts asking the display server on a worker; <see cref="Open"/> then finds the answer ready (or waits for it).</summary>
-    public static void AskDisplayAhead()
-    {
-        if (OperatingSystem.IsLinux() && HasDisplay()) _ = Task.Run(DisplayProbe.CanOpenX11Display);
-    }
-
     public static bool IsOpen => _open;
 
     /// <summary>The GL renderer string of the open window (null where it could not be read).</summary>
@@ -39,22 +33,76 @@ public static class WindowSetup
     /// <summary>
     /// Opens the window (vsync, resizable) or throws <see cref="NoDisplayException"/>. Auto quality
     /// opens it hidden without multisampling, asks the renderer, and shows it if the renderer is a
-    /// software one; on a GPU it opens again with 4× multisampling.
+    /// software one; on a GPU it opens again with 4× multisampling. A window of the same size opened
+    /// ahead (<see cref="OpenAhead"/>) is taken the same way, from the renderer question on.
     /// </summary>
     public static void Open(int width, int height, RenderQuality quality, bool verbose, Action<string>? log = null)
     {
+        if (_openedAhead && (width, height) == _aheadSize)
+        {
+            _openedAhead = false;
+            RouteNativeLog(verbose, log);
+            Show(width, height, quality);
+            return;
+        }
+        CloseAhead();
         if (_open) throw new InvalidOperationException("Only one Bottle Range window can be open at a time.");
         if (!HasDisplay()) throw new NoDisplayException();
         if (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display()) throw new NoDisplayException();
-        RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        NativeLog.Install(log);
+        RouteNativeLog(verbose, log);
+        BuiltInCaptureSwitch.FindAhead();
         if (quality != RenderQuality.Auto)
         {
             OpenNative(width, height, quality == RenderQuality.High, hidden: false);
             return;
         }
         OpenNative(width, height, msaa: false, hidden: true);
-        if (RenderQualities.IsSoftwareRenderer(Renderer) || Renderer == null)
+        Show(width, height, quality);
+    }
+
+    /// <summary>
+    /// raylib's own lines through the log, at the level asked for. Called before anything of raylib
+    /// runs, on any thread: the font and the icon are made on workers while the window opens.
+    /// </summary>
+    public static void RouteNativeLog(bool verbose, Action<string>? log)
+    {
+        RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        NativeLog.Install(log);
+    }
+
+    private static bool _openedAhead;
+    private static (int, int) _aheadSize;
+
+    /// <summary>
+    /// Starts opening the window, hidden and without multisampling, before the run knows its render
+    /// quality (the stored setting is read meanwhile): opening takes longest of all. <see cref="Open"/>
+    /// then shows it, or opens it again with multisampling. Without a display it does nothing, and
+    /// <see cref="Open"/> says so.
+    /// </summary>
+    public static void OpenAhead(int width, int height, Action<string>? log = null)
+    {
+        if (_open || !HasDisplay() || (OperatingSystem.IsLinux() && !DisplayProbe.CanOpenX11Display())) return;
+        RouteNativeLog(verbose: false, log);
+        BuiltInCaptureSwitch.FindAhead();
+        try { OpenNative(width, height, msaa: false, hidden: true); }
+        catch (NoDisplayException) { return; }
+        _openedAhead = true;
+        _aheadSize = (width, height);
+    }
+
+    /// <summary>Closes a window opened ahead that no run took (the run ended first); nobody saw it.</summary>
+    public static void CloseAhead()
+    {
+        if (!_openedAhead) return;
+        _openedAhead = false;
+        Close();
+    }
+
+    /// <summary>Shows the hidden window where its quality needs no multisampling; else opens it again with it.</summary>
+    private static void Show(int width, int height, RenderQuality quality)
+    {
+        var software = RenderQualities.IsSoftwareRenderer(Renderer) || Renderer == null;
+        if (quality == RenderQuality.Low || quality == RenderQuality.Auto && software)
         {
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             return;
@@ -86,8 +134,7 @@ public static class WindowSetup
 
     /// <summary>
     /// F12 is the game's own picture, into the data folder; raylib's would land in the working folder.
-    /// Once per process, after the first frame: reading the library's file takes a few milliseconds
-    /// the first picture need not wait for.
+    /// Once per process, after the first frame; the library's file is read on a worker while the window opens.
     /// </summary>
     public static void TurnOffBuiltInCapture(Action<string>? log)
     {

@@ -25,12 +25,21 @@ public static class MenuMusic
         (0, 2, 45), (2, 2, 52), (4, 2, 43), (6, 2, 50), (8, 2, 41), (10, 2, 48), (12, 2, 40), (14, 2, 47),
     };
 
-    public static AudioClip Create()
+    // NOTE: the ten seconds of tune take a while to synthesise and the splash starts silent: they are
+    // made once, on a worker after the first frame (Warm), or when the music first plays if that is sooner.
+    private static readonly Lazy<float[]> Synthesised = new(Synthesise, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static AudioClip Create() => new("MenuMusic", () => Synthesised.Value, SampleRate);
+
+    /// <summary>Synthesises the tune now, if it was not yet: for a worker, ahead of its first play.</summary>
+    public static void Warm() => _ = Synthesised.Value;
+
+    private static float[] Synthesise()
     {
         var samples = new float[(int)(16 * Beat * SampleRate)];
         foreach (var n in Tune) Pluck(samples, n.at, n.len, n.note, 0.28f);
         foreach (var n in Bass) Pluck(samples, n.at, n.len, n.note, 0.22f);
-        return new AudioClip("MenuMusic", samples, SampleRate);
+        return samples;
     }
 
     private static void Pluck(float[] into, float atBeat, float beats, int midi, float volume)

@@ -19,6 +19,7 @@ public static class GameContent
     /// time they are asked for, else the content shipped beside the executable.
     /// </summary>
     public static LevelCatalog Levels => _levels ??= Settings.Levels
+        ?? Settings.LevelsLoading?.GetAwaiter().GetResult()
         ?? (Settings.ContentDir.Length > 0 && Directory.Exists(PathOf(LevelCatalog.LevelsFolder))
             ? LevelCatalog.Load(Settings.ContentDir)
             : LevelCatalog.Default);

@@ -18,6 +18,7 @@ public sealed class GameHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
     private const int MousePointer = 0;
+    private bool _pastFirstFrame;
 
     private GameHost(EngineHost engine, IBackend backend, GameSettings settings)
     {
@@ -74,9 +75,12 @@ public sealed class GameHost : IDisposable
     /// this one (the window and its drawing stay on the thread that opened it). Neither needs the
     /// other before the first frame, so the slower of the two sets the time to the first screen.
     /// </summary>
-    public static GameHost BootWhileWindowOpens(Func<GameHost> boot, Func<IBackend> openWindow)
+    public static GameHost BootWhileWindowOpens(Func<GameHost> boot, Func<IBackend> openWindow) =>
+        BootWhileWindowOpens(Task.Run(boot), openWindow);
+
+    /// <summary>The same, for a game already booting on a worker.</summary>
+    public static GameHost BootWhileWindowOpens(Task<GameHost> booting, Func<IBackend> openWindow)
     {
-        var booting = Task.Run(boot);
         IBackend window;
         try
         {
@@ -113,6 +117,11 @@ public sealed class GameHost : IDisposable
         Engine.Step(Backend.FrameSeconds());
         Backend.Present(Engine);
         Engine.Input.BeginFrame();
+        if (!_pastFirstFrame)
+        {
+            _pastFirstFrame = true;
+            ProgramStart.AfterFirstFrame();
+        }
         return true;
     }
 

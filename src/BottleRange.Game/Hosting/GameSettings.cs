@@ -10,6 +10,8 @@ public sealed class GameSettings
     public Content.BuildSettings Build { get; init; } = new();
     /// <summary>The levels and sites read at start-up; null reads them when the gameplay screen first needs them.</summary>
     public Content.Levels.LevelCatalog? Levels { get; init; }
+    /// <summary>The levels and sites being read and checked on a worker since start-up; whatever needs them first waits for them.</summary>
+    public Task<Content.Levels.LevelCatalog>? LevelsLoading { get; init; }
     /// <summary>
     /// A mission captures the pointer for mouse-look (when the player's setting says so). Only a
     /// windowed run a player plays sets it: scripted, headless and bot runs keep the pointer free.

@@ -17,6 +17,9 @@ public static class ProgramStart
         Screens.MainMenu.Policy.Reset();
     }
 
+    /// <summary>What the first screen does without, made on a worker once it is up: the menu music.</summary>
+    public static void AfterFirstFrame() => Task.Run(Audio.MenuMusic.Warm);
+
     /// <summary>The frames of a game booted on another thread run on the calling one from now on.</summary>
     public static void AdoptFrameThread() => Ads.AdsManagerVT.Networks?.Sandbox.AdoptCurrentThread();
 

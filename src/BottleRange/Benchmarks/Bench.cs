@@ -134,23 +134,18 @@ public static class Bench
             Console.Error.WriteLine($"bottle-range: unknown benchmark part {what}");
             return ExitCodes.BadArguments;
         }
-        // The game's own road to the first frame: store, the game booting while the window opens, one frame.
-        WindowSetup.AskDisplayAhead();
-        var log = new EngineLog(null, capture: false);
+        // The player's own road to the first frame (data folder, store, the game booting while the
+        // window opens), for one frame, in a data folder of its own.
         var dir = Directory.CreateTempSubdirectory("bottle-range-bench-").FullName;
         try
         {
-            using var store = new FilePreferenceStore(dir, log.Write);
-            var quality = RenderQualities.FromSetting(store.GetInt(Game.State.PrefKeys.RenderQuality));
-            using (var host = GameHost.BootWhileWindowOpens(
-                       () => GameHost.Boot(new BootOptions { Prefs = store, Log = log, Settings = ContentLocator.LoadSettings(log), Movie = WindowBackend.CreateMoviePlayer(log) }),
-                       () => new RaylibBackend(new RaylibBackendOptions { DataDir = dir, Silent = true, Quality = quality })))
+            var options = new Options { DataDir = dir, Frames = 1 };
+            GameRunner.Run(options, () => TextReader.Null, TextWriter.Null, TextWriter.Null, atEnd: host =>
             {
-                host.Frame();
                 var backend = (RaylibBackend)host.Backend;
                 output.WriteLine(backend.FirstEngineFrameStamp.ToString(CultureInfo.InvariantCulture));
                 output.WriteLine(backend.FirstFrameStamp.ToString(CultureInfo.InvariantCulture));
-            }
+            });
         }
         finally { Directory.Delete(dir, true); }
         return ExitCodes.Ok;

@@ -8,9 +8,10 @@ public static class ScriptInput
 {
     public const int MaxBytes = 64 * 1024 * 1024;
 
+    /// <param name="stdin">Opens standard input, for the path "-" only.</param>
     /// <exception cref="IOException">Unreadable, or larger than <see cref="MaxBytes"/>.</exception>
-    public static string Read(string path, TextReader stdin) =>
-        path == "-" ? ReadCapped(stdin) : RegularFile.ReadAllText(path, MaxBytes, allowStreams: true);
+    public static string Read(string path, Func<TextReader> stdin) =>
+        path == "-" ? ReadCapped(stdin()) : RegularFile.ReadAllText(path, MaxBytes, allowStreams: true);
 
     private static string ReadCapped(TextReader stdin)
     {

@@ -16,13 +16,34 @@ public static class GunCatalog
     private static IReadOnlyList<GunSpec>? _loaded;
 
     /// <summary>The guns of <see cref="DefaultPath"/>, read once per run; the built-in guns if that file is broken.</summary>
-    public static IReadOnlyList<GunSpec> Default => _loaded ??= LoadOrBuiltIn(DefaultPath, _ => { });
+    public static IReadOnlyList<GunSpec> Default
+    {
+        get
+        {
+            _loading?.Wait();
+            return _loaded ??= LoadOrBuiltIn(DefaultPath, _ => { });
+        }
+    }
+
+    private static Task? _loading;
 
     /// <summary>
     /// Reads the content's guns at start-up, so a broken file is one line naming the file and the
-    /// field before anything is drawn, and the range later plays with the built-in guns.
+    /// field, and the range later plays with the built-in guns.
     /// </summary>
-    public static void LoadAtStartup(Action<string> log, string? path = null) => _loaded = LoadOrBuiltIn(path ?? DefaultPath, log);
+    public static void LoadAtStartup(Action<string> log, string? path = null)
+    {
+        _loading = null;
+        _loaded = LoadOrBuiltIn(path ?? DefaultPath, log);
+    }
+
+    /// <summary>The same on a worker, while the rest of the game starts: <see cref="Default"/> waits for it.</summary>
+    public static void StartLoading(Action<string> log, string? path = null)
+    {
+        _loaded = null;
+        var file = path ?? DefaultPath;
+        _loading = Task.Run(() => { _loaded = LoadOrBuiltIn(file, log); });
+    }
 
     public static IReadOnlyList<GunSpec> LoadOrBuiltIn(string path, Action<string> log)
     {
