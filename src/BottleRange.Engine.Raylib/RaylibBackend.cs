@@ -112,7 +112,7 @@ public sealed class RaylibBackend : IBackend
         if (FramesPresented > 0) _pacer?.Pace();
         // NOTE: the window's events were pumped by the last EndDrawing; pumping again here
         // would swallow this frame's mouse motion.
-        if (RL.WindowShouldClose()) { if (Environment.GetEnvironmentVariable("BR_DEBUG") != null) File.AppendAllText("/tmp/brdebug.txt", "shouldClose\n"); return false; }
+        if (RL.WindowShouldClose()) return false;
         engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
         // A window resized, or given back the focus, may show a torn or stale picture: draw afresh.
         var focused = RL.IsWindowFocused();
