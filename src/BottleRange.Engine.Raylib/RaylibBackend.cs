@@ -181,6 +181,8 @@ public sealed class RaylibBackend : IBackend
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
+        _scene.HandOff.After((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency,
+            _pacer == null ? 0 : _pacer.Step * 1000.0 / Stopwatch.Frequency);
         if (FramesDrawn == 0)
         {
             FirstFrameStamp = FirstEngineFrameStamp = Stopwatch.GetTimestamp();

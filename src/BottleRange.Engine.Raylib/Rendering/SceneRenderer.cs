@@ -74,6 +74,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool LowQuality { get; }
 
+    /// <summary>When to hand the view to the driver in parts (low quality only).</summary>
+    public EarlyHandOff HandOff { get; } = new();
+
     /// <summary>The view of the last frame, for figures of what it left out.</summary>
     public ViewCuller Culler => _culler;
 
@@ -191,14 +194,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// At low quality (software GL), hands what is drawn so far to the driver at once. Such a
-    /// driver otherwise starts its drawing threads only at the swap, and this thread waits for
-    /// them there; told after the sky, they paint it while the scene is gathered, after the solid
-    /// world while the glass and the gun go out, and after the 3D view while the HUD is built.
+    /// At low quality (software GL), hands what is drawn so far to the driver at once, when
+    /// <see cref="HandOff"/> says frames are short of time. Such a driver otherwise starts its
+    /// drawing threads only at the swap, and this thread waits for them there; told after the
+    /// sky, they paint it while the scene is gathered, after the solid world while the glass and
+    /// the gun go out, and after the 3D view while the HUD is built.
     /// </summary>
     private void LetTheDriverDraw()
     {
-        if (!LowQuality) return;
+        if (!LowQuality || !HandOff.On) return;
         Rlgl.DrawRenderBatchActive();
         GlInfo.Flush();
     }
