@@ -151,7 +151,7 @@ public sealed class RaylibBackend : IBackend
         if (FramesPresented > 0) _pacer?.Pace();
         // NOTE: the window's events were pumped by the last EndDrawing; pumping again here
         // would swallow this frame's mouse motion.
-        if (RL.WindowShouldClose()) { if (Environment.GetEnvironmentVariable("BR_DEBUG") != null) File.AppendAllText("/tmp/brdebug.txt", "shouldClose\n"); return false; }
+        if (RL.WindowShouldClose()) return false;
         engine.Ui.SetWindowSize(RL.GetRenderWidth(), RL.GetRenderHeight());
         // A window resized, or given back the focus, may show a torn or stale picture: draw afresh.
         var focused = RL.IsWindowFocused();
@@ -221,6 +221,8 @@ public sealed class RaylibBackend : IBackend
         }
         LastFrameCpuMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         RL.EndDrawing();
+        _scene?.HandOff.After((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency,
+            _pacer == null ? 0 : _pacer.Step * 1000.0 / Stopwatch.Frequency);
         if (FramesDrawn == 0) FirstFrameStamp = FirstEngineFrameStamp = Stopwatch.GetTimestamp();
         _lastDrawStamp = start;
         FramesDrawn++;

@@ -97,6 +97,45 @@ public sealed class BackendWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [DisplayTheory]
+    [InlineData(RenderQuality.Low)]
+    [InlineData(RenderQuality.High)]
+    public void The_sky_runs_from_its_top_colour_overhead_down_to_a_haze_below_the_horizon(RenderQuality quality)
+    {
+        using var backend = Open(quality);
+        var engine = TestScene.Engine(e =>
+        {
+            e.Render.Sky = true;
+            e.Render.SkyTop = new BottleRange.Engine.Rendering.ColorF(0.1f, 0.2f, 0.9f);
+            e.Render.SkyHorizon = new BottleRange.Engine.Rendering.ColorF(0.9f, 0.6f, 0.2f);
+            // Nothing stands below the horizon: what shows there is the sky's own haze, never the clear colour.
+            TestScene.Camera(e, Vector3.Zero).Background = new BottleRange.Engine.Rendering.ColorF(0f, 0f, 0f);
+        });
+        GameLoop.Run(backend, engine, maxFrames: 3);
+        var path = Path.Combine(_dir, $"sky-{quality}.png");
+        Assert.True(backend.Screenshot(path));
+        var image = RL.LoadImage(path);
+        try
+        {
+            var top = RL.GetImageColor(image, image.Width / 2, 2);
+            var bottom = RL.GetImageColor(image, image.Width / 2, image.Height - 3);
+            var corner = RL.GetImageColor(image, 3, image.Height - 3);
+            output.WriteLine($"top {top.R},{top.G},{top.B}; bottom {bottom.R},{bottom.G},{bottom.B}; corner {corner.R},{corner.G},{corner.B}");
+            Assert.True(top.B > top.R, "the top of the view is not the sky's top colour");
+            foreach (var c in new[] { bottom, corner })
+            {
+                // 0.92 of the horizon colour: about (211, 141, 47).
+                Assert.InRange(c.R, 190, 230);
+                Assert.InRange(c.G, 120, 160);
+                Assert.InRange(c.B, 30, 65);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     [DisplayFact]
     public void Steady_frames_of_text_and_many_cubes_allocate_nothing_and_batch_into_few_draws()
     {

@@ -110,22 +110,37 @@ internal sealed unsafe class BareDrawer : IDisposable
             if (_look != null)
             {
                 if (_look.Sky) DrawSkyBands(camera);
+                FlushLikeTheGame();
                 var eye = _scene.Eye;
                 Raylib.SetShaderValue(_shader, _viewPos, &eye, ShaderUniformDataType.Vec3);
             }
             Raylib.BeginMode3D(camera);
             DrawGroups(seeThrough: false);
             Rlgl.DrawRenderBatchActive();
+            FlushLikeTheGame();
             Rlgl.DisableDepthMask();
             DrawGroups(seeThrough: true);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
+            FlushLikeTheGame();
             if (_canvas) DrawCanvas();
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
             frameMs[f] = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
         }
+    }
+
+    /// <summary>
+    /// With the game's look, the driver is told to draw at the same points the game tells it
+    /// (after the sky, the solid meshes and the 3D view), so this stays the cheapest way to
+    /// draw the same picture. The flat variant is plain raylib and never does.
+    /// </summary>
+    private void FlushLikeTheGame()
+    {
+        if (_look == null) return;
+        Rlgl.DrawRenderBatchActive();
+        BareGl.Flush();
     }
 
     private void DrawGroups(bool seeThrough)

@@ -74,6 +74,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool LowQuality { get; }
 
+    /// <summary>When to hand the view to the driver in parts (low quality only).</summary>
+    public EarlyHandOff HandOff { get; } = new();
+
     /// <summary>The view of the last frame, for figures of what it left out.</summary>
     public ViewCuller Culler => _culler;
 
@@ -121,17 +124,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         var kicked = cam.ViewKick.IsIdentity ? t.Rotation : Quaternion.Concatenate(cam.ViewKick, t.Rotation);
         var forward = Vector3.Transform(-Vector3.UnitZ, kicked);
         var up = Vector3.Transform(Vector3.UnitY, kicked);
-        RL.ClearBackground(Colors.ToRaylib(cam.Background));
+        var bandedSky = LowQuality && engine.Render.Sky;
+        RL.ClearBackground(bandedSky ? SkyPainter.BelowHorizon(engine.Render) : Colors.ToRaylib(cam.Background));
         if (engine.Render.Sky)
         {
             // The sky is opaque: blending it over the clear colour is per-pixel work for nothing.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            if (LowQuality) _sky.DrawBanded(forward, up, cam.FieldOfView, width, height, engine.Render);
+            if (bandedSky) _sky.DrawBanded(forward, up, cam.FieldOfView, width, height, engine.Render);
             else _sky.Draw(forward, up, cam.FieldOfView, width, height, engine.Render);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             DrawCalls++;
+            LetTheDriverDraw();
         }
 
         var aspect = width / (float)Math.Max(1, height);
@@ -151,6 +156,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _viewProjectionGl = CameraMath.ToGl(view * projection);
         if (render.Sky && render.Backdrop.Count > 0) DrawBackdrop(render, eye);
         DrawOpaque(_worldSolid);
+        LetTheDriverDraw();
         Rlgl.DisableDepthMask();
         SortFarFirst(_worldSeeThrough);
         DrawGroups(_worldSeeThrough);
@@ -179,11 +185,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCalls += _glows.Draw(engine, viewModel: true, Vector3.Cross(handsForward, handsUp), handsUp);
         }
         Pass3D.End();
+        LetTheDriverDraw();
 
         _worldSolid.Reset(_frame);
         _viewSolid.Reset(_frame);
         _particlesSeeThrough.Reset(_frame);
         _worldSeeThrough.Reset(_frame);
+    }
+
+    /// <summary>
+    /// At low quality (software GL), hands what is drawn so far to the driver at once, when
+    /// <see cref="HandOff"/> says frames are short of time. Such a driver otherwise starts its
+    /// drawing threads only at the swap, and this thread waits for them there; told after the
+    /// sky, they paint it while the scene is gathered, after the solid world while the glass and
+    /// the gun go out, and after the 3D view while the HUD is built.
+    /// </summary>
+    private void LetTheDriverDraw()
+    {
+        if (!LowQuality || !HandOff.On) return;
+        Rlgl.DrawRenderBatchActive();
+        GlInfo.Flush();
     }
 
     /// <summary>

@@ -45,8 +45,9 @@ internal sealed unsafe class SkyPainter : IDisposable
     }
 
     /// <summary>
-    /// The same sky from a few vertex-shaded bands, no per-pixel work: for software GL, where a
-    /// full-screen shader costs as much as the range itself. Falls back to the shader when the view
+    /// The same sky from a few vertex-shaded bands above the horizon, no per-pixel work: for
+    /// software GL, where a full-screen shader costs as much as the range itself. Below the line
+    /// is the frame's clear (<see cref="BelowHorizon"/>). Falls back to the shader when the view
     /// looks nearly straight up or down (no horizon line to band against).
     /// </summary>
     public void DrawBanded(Vector3 forward, Vector3 up, float fovY, int width, int height, RenderSettings r)
@@ -80,12 +81,13 @@ internal sealed unsafe class SkyPainter : IDisposable
             int y0 = (int)MathF.Floor(RowOf(a0)), y1 = (int)MathF.Ceiling(RowOf(a1));
             RL.DrawRectangleGradientV(0, y0, width, Math.Max(1, y1 - y0), SkyAt(a0), SkyAt(a1));
         }
-        if (horizonNdc > -1f)
-        {
-            var y = (int)MathF.Floor(RowOf(MathF.Min(1f, horizonNdc)));
-            RL.DrawRectangle(0, y, width, height - y, ToColor(horizon * 0.92f));
-        }
     }
+
+    /// <summary>
+    /// What the banded sky leaves below the horizon line, for the frame's clear: the clear fills
+    /// it for nothing, where a rectangle under the ground would cost every one of its pixels.
+    /// </summary>
+    public static Color BelowHorizon(RenderSettings r) => ToColor(new Vector3(r.SkyHorizon.R, r.SkyHorizon.G, r.SkyHorizon.B) * 0.92f);
 
     private static Color ToColor(Vector3 rgb) => Colors.ToRaylib(new ColorF(rgb.X, rgb.Y, rgb.Z));
 

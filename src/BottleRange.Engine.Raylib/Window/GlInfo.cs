@@ -2,23 +2,47 @@ using System.Runtime.InteropServices;
 
 namespace BottleRange.Engine.Raylib;
 
-/// <summary>The current GL context's renderer string, read straight from the system's GL library.</summary>
-internal static class GlInfo
+/// <summary>Calls raylib does not offer, read straight from the system's GL library for the current context.</summary>
+internal static unsafe class GlInfo
 {
     private const uint GlRenderer = 0x1F01;
-    private delegate IntPtr GetString(uint name);
+    private static readonly Lazy<IntPtr> Library = new(Load);
+    private static delegate* unmanaged<void> _flush;
+    private static bool _flushLooked;
 
     /// <summary>The renderer string, or null where the GL library or the call is not there.</summary>
     public static string? Renderer()
     {
-        foreach (var lib in Libraries())
+        if (!TryExport("glGetString", out var fn)) return null;
+        var s = ((delegate* unmanaged<uint, IntPtr>)fn)(GlRenderer);
+        return s == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(s);
+    }
+
+    /// <summary>
+    /// Hands what was sent so far to the driver to draw now, without waiting for it. A software
+    /// renderer otherwise starts drawing only at the swap; does nothing where the call is not there.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!_flushLooked)
         {
-            if (!NativeLibrary.TryLoad(lib, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var fn)) continue;
-            var s = Marshal.GetDelegateForFunctionPointer<GetString>(fn)(GlRenderer);
-            return s == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(s);
+            _flushLooked = true;
+            if (TryExport("glFlush", out var fn)) _flush = (delegate* unmanaged<void>)fn;
         }
-        return null;
+        if (_flush != null) _flush();
+    }
+
+    private static bool TryExport(string name, out IntPtr fn)
+    {
+        fn = IntPtr.Zero;
+        return Library.Value != IntPtr.Zero && NativeLibrary.TryGetExport(Library.Value, name, out fn);
+    }
+
+    private static IntPtr Load()
+    {
+        foreach (var lib in Libraries())
+            if (NativeLibrary.TryLoad(lib, out var handle)) return handle;
+        return IntPtr.Zero;
     }
 
     private static string[] Libraries() =>
