@@ -10,7 +10,7 @@ public class EarlyHandOffTests
         { "frames not held to a rate always hand off", new[] { (2.0, 0.0, true), (1.0, 0.0, true) } },
         { "short frames at 60 stop handing off", new[] { (5.0, 16.7, false), (6.0, 16.7, false) } },
         { "a long frame turns it on, and it stays on in between", new[] { (5.0, 16.7, false), (11.0, 16.7, true), (8.0, 16.7, true), (6.0, 16.7, false) } },
-        { "in between, a frame keeps what the last one chose", new[] { (8.0, 16.7, true), (5.0, 16.7, false), (8.0, 16.7, false) } },
+        { "in between, a frame keeps what the last one chose", new[] { (8.0, 16.7, false), (11.0, 16.7, true), (8.0, 16.7, true), (5.0, 16.7, false), (8.0, 16.7, false) } },
     };
 
     [Theory]
@@ -18,7 +18,7 @@ public class EarlyHandOffTests
     public void Hands_off_early_only_while_frames_are_short_of_time(string what, (double drawMs, double stepMs, bool on)[] frames)
     {
         var handOff = new EarlyHandOff();
-        Assert.True(handOff.On, "before any frame");
+        Assert.False(handOff.On, "before any frame");
         foreach (var (drawMs, stepMs, on) in frames)
         {
             handOff.After(drawMs, stepMs);

@@ -11,7 +11,7 @@ public sealed class EarlyHandOff
     private const double OnShare = 0.6, OffShare = 0.4;
 
     /// <summary>Whether the next frame hands its view off early.</summary>
-    public bool On { get; private set; } = true;
+    public bool On { get; private set; }
 
     /// <param name="drawMs">How long the last drawn frame took from its first draw to the end of its swap.</param>
     /// <param name="stepMs">The frame step it is held to, or 0 when frames are not held to a rate.</param>
