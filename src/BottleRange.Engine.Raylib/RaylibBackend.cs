@@ -252,6 +252,8 @@ public sealed class RaylibBackend : IBackend
             DrawCallsLastFrame = 1;
             return;
         }
+        // The canvas bakes what changed on it before the view: no other render target mid-frame.
+        _ui.Prepare(engine);
         _scene.Draw(engine, w, h);
         _ui.Draw(engine);
         DrawCallsLastFrame = _scene.DrawCalls + _ui.DrawCalls;

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace BottleRange.Engine.Raylib.UI;
 
-/// <summary>The image shapes in pixels: panels with rounded corners, circles, rings, scope mask, crosshair.</summary>
+/// <summary>The image shapes in pixels as polygons: panels with rounded corners, circles, rings, scope mask, crosshair. Colours come premultiplied.</summary>
 internal static class ShapePainter
 {
     public static void Panel(Rectangle px, Color fill, float radius, float outline, Color outlineColor)
@@ -51,7 +51,7 @@ internal static class ShapePainter
         RL.DrawRectangleRec(new Rectangle(c.X - r, c.Y + r - 1f, 2f * r, px.Y + px.Height - (c.Y + r) + 1f), color);
         // The square's corners outside the circle, then a soft dark edge inside it.
         RL.DrawRing(c, r, r * 1.45f, 0f, 360f, 96, color);
-        var edge = new Color(color.R, color.G, color.B, (byte)(color.A * 0.35f));
+        var edge = new Color((byte)(color.R * 0.35f), (byte)(color.G * 0.35f), (byte)(color.B * 0.35f), (byte)(color.A * 0.35f));
         RL.DrawRing(c, r - MathF.Max(3f, 8f * scale), r, 0f, 360f, 96, edge);
         var thin = MathF.Max(1f, MathF.Round(1.5f * scale));
         var thick = MathF.Max(2f, MathF.Round(5f * scale));
