@@ -101,6 +101,9 @@ public sealed class RaylibBackend : IBackend
     public string FontSource => _ui.FontSource;
     /// <summary>Pictures the UI holds as textures now (long play must not pile them up).</summary>
     public int CachedSprites => _ui.CachedSprites;
+
+    /// <summary>How many times the canvas's atlas has been started afresh (1 before any wipe).</summary>
+    internal int CanvasAtlasGeneration => _ui.AtlasGeneration;
     public int RenderWidth => RL.GetRenderWidth();
     public int RenderHeight => RL.GetRenderHeight();
 

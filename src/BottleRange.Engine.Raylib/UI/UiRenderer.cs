@@ -36,9 +36,6 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!_ownsFont) log("No TTF font found through fontconfig: using raylib's built-in font");
     }
 
-    internal Font Font => _font;
-    internal bool OwnsFont => _ownsFont;
-
     /// <summary>The font file in use, or "raylib default font".</summary>
     public string FontSource { get; }
 
@@ -46,6 +43,9 @@ public sealed unsafe class UiRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public int CachedTexts => _texts.Count;
+
+    /// <summary>How many times the atlas has been started afresh (1 before any wipe).</summary>
+    internal int AtlasGeneration => _atlas.Generation;
     public int CachedSprites => _sprites.Count;
 
     /// <summary>
