@@ -36,7 +36,6 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!_ownsFont) log("No TTF font found through fontconfig: using raylib's built-in font");
     }
 
-
     /// <summary>The font file in use, or "raylib default font".</summary>
     public string FontSource { get; }
 
