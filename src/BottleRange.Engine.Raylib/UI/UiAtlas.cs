@@ -44,9 +44,30 @@ internal sealed class UiAtlas : IDisposable
     public void EnsureLoaded()
     {
         if (_target.Id != 0) return;
-        _target = RL.LoadRenderTexture(Width, Height);
+        _target = ColourOnlyTarget();
         RL.SetTextureFilter(_target.Texture, TextureFilter.Point);
         Clear();
+    }
+
+    /// <summary>A render target without the depth buffer raylib's own would carry: texts and masks need none.</summary>
+    private static unsafe RenderTexture2D ColourOnlyTarget()
+    {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = Width,
+            Height = Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (texture.Id != 0 && framebuffer != 0 && Rlgl.FramebufferComplete(framebuffer))
+            return new RenderTexture2D { Id = framebuffer, Texture = texture };
+        // The ordinary kind, then (with a depth buffer it does not use).
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        if (texture.Id != 0) Rlgl.UnloadTexture(texture.Id);
+        return RL.LoadRenderTexture(Width, Height);
     }
 
     private unsafe void ReserveWhite()
