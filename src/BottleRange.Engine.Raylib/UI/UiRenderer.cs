@@ -12,7 +12,8 @@ namespace BottleRange.Engine.Raylib.UI;
 /// The canvas over the 3D view: panels, shapes, pictures and text, in draw-list order. Texts
 /// (with their shadows) and rounded corners are baked into one atlas before the view is drawn
 /// (<see cref="Prepare"/>) and then laid down as quads read pixel for pixel, with premultiplied
-/// alpha, the plain shapes from the atlas's white block: most screens go out in one batch.
+/// alpha, the plain shapes from the atlas's white block: all from one texture, in a few batches
+/// (a panel's flat middle is drawn with a shader that reads no texel, <see cref="UiShaders"/>).
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly SpriteCache _sprites;
     private readonly UiAtlas _atlas = new();
     private readonly ShapeMasks _masks;
+    private readonly UiShaders _shaders = new();
+    private bool _solid;
     private readonly Font _font;
     private readonly bool _ownsFont;
     private long _frame;
@@ -84,6 +87,8 @@ public sealed unsafe class UiRenderer : IDisposable
         var canvas = ui.CanvasSize;
         var scale = ui.Scale;
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        RL.BeginShaderMode(_shaders.Textured);
+        _solid = false;
         if (_atlas.Loaded) RL.SetShapesTexture(_atlas.Texture, _atlas.White);
         for (var i = 0; i < list.Count; i++)
         {
@@ -94,6 +99,7 @@ public sealed unsafe class UiRenderer : IDisposable
             if (w is UiText text) DrawText(text, px, scale);
             else if (w is UiImage image) DrawImage(image, px, scale);
         }
+        RL.EndShaderMode();
         RL.EndBlendMode();
         if (_atlas.Loaded) RL.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         _texts.Sweep(_frame);
@@ -106,6 +112,15 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         if (id == _lastTexture) return;
         _lastTexture = id;
+        DrawCalls++;
+    }
+
+    /// <summary>Switches between the flat shader and the textured one (a new batch each time).</summary>
+    private void UseSolid(bool solid)
+    {
+        if (solid == _solid) return;
+        _solid = solid;
+        RL.BeginShaderMode(solid ? _shaders.Solid : _shaders.Textured);
         DrawCalls++;
     }
 
@@ -233,6 +248,23 @@ public sealed unsafe class UiRenderer : IDisposable
         Span<float> sy = stackalloc float[] { y0, y0 + rr, y1 - rr, y1 };
         Span<float> mx = stackalloc float[] { m.X, m.X + rr, m.X + rr + 1f, m.X + 2f * rr + 1f };
         Span<float> my = stackalloc float[] { m.Y, m.Y + rr, m.Y + rr + 1f, m.Y + 2f * rr + 1f };
+        // A fill's middle and edges are flat: worth the flat shader when they are more than slivers.
+        var flat = band <= 0f && (r.Width - 2f * rr) * r.Height + (r.Height - 2f * rr) * 2f * rr >= FlatShaderMinPixels;
+        if (flat)
+        {
+            UseSolid(true);
+            Patches(sx, sy, mx, my, band, edge, color, corners: false);
+            UseSolid(false);
+        }
+        Patches(sx, sy, mx, my, band, edge, color, corners: true, middle: !flat);
+        return true;
+    }
+
+    /// <summary>Below this many flat pixels a panel's middle is not worth a change of shader.</summary>
+    private const float FlatShaderMinPixels = 1500f;
+
+    private void Patches(Span<float> sx, Span<float> sy, Span<float> mx, Span<float> my, float band, float edge, Color color, bool corners, bool middle = true)
+    {
         Rlgl.CheckRenderBatchLimit(36);
         Rlgl.SetTexture(_atlas.Texture.Id);
         Rlgl.Begin(Quads);
@@ -240,6 +272,8 @@ public sealed unsafe class UiRenderer : IDisposable
         for (var b = 0; b < 3; b++)
             for (var a = 0; a < 3; a++)
             {
+                var isCorner = a != 1 && b != 1;
+                if ((isCorner && !corners) || (!isCorner && !middle)) continue;
                 if (band > 0f && a == 1 && b == 1) continue;
                 float qx0 = sx[a], qx1 = sx[a + 1], qy0 = sy[b], qy1 = sy[b + 1];
                 float ux0 = mx[a], ux1 = mx[a + 1], uy0 = my[b], uy1 = my[b + 1];
@@ -255,7 +289,6 @@ public sealed unsafe class UiRenderer : IDisposable
                 Quad(qx0, qy0, qx1, qy1, ux0, uy0, ux1 - ux0, uy1 - uy0);
             }
         Rlgl.End();
-        return true;
     }
 
     /// <summary>One quad of the atlas: the screen rect, and the atlas's pixel rect drawn into it.</summary>
@@ -413,6 +446,7 @@ public sealed unsafe class UiRenderer : IDisposable
         _texts.Dispose();
         _sprites.Dispose();
         _atlas.Dispose();
+        _shaders.Dispose();
         if (_ownsFont) RL.UnloadFont(_font);
     }
 }
