@@ -33,6 +33,8 @@ internal sealed unsafe class TextCache : IDisposable
         public int Pad;
         /// <summary>The shadow's offset the picture was baked with; 0 for none.</summary>
         public float BakedShadow;
+        /// <summary>Where the lines sit against the widest one in the picture: 0 left, 0.5 centred, 1 right.</summary>
+        public float BakedAlign;
         /// <summary>The widest line, in pixels at <see cref="MeasuredSize"/>.</summary>
         public float MaxWidth;
 

@@ -341,12 +341,15 @@ public sealed unsafe class UiRenderer : IDisposable
         return e;
     }
 
+    private bool IsBaked(TextCache.Entry e, UiText w, float shadow) =>
+        e.BakeGeneration == _atlas.Generation && e.BakedShadow == shadow && e.BakedAlign == AlignShare(w.Align);
+
     private void PrepareText(UiText w, Rectangle px, float scale)
     {
         var e = Layout(w, px, scale);
         if (e == null) return;
         var shadow = ShadowOffset(w, scale);
-        if (e.BakeGeneration == _atlas.Generation && e.BakedShadow == shadow) return;
+        if (IsBaked(e, w, shadow)) return;
         var size = e.MeasuredSize;
         var lineStep = size * 1.15f;
         // A glyph's box lies within the line's height; a pixel either side catches the odd overhang.
@@ -368,6 +371,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         e.SlotX = sx; e.SlotY = sy; e.SlotW = width; e.SlotH = height; e.Pad = pad;
         e.BakedShadow = shadow;
+        e.BakedAlign = share;
         e.BakeGeneration = _atlas.Generation;
     }
 
@@ -380,7 +384,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var total = size + lineStep * (e.LineCount - 1);
         var color = Premultiplied(w.Color);
         var shadow = ShadowOffset(w, scale);
-        if (e.BakeGeneration == _atlas.Generation && e.BakedShadow == shadow)
+        if (IsBaked(e, w, shadow))
         {
             var share = AlignShare(w.Align);
             var x = MathF.Round(px.X + (px.Width - e.MaxWidth) * share) - e.Pad;
