@@ -140,6 +140,9 @@ public sealed class RaylibBackend : IBackend
     public string FontSource => Ui.FontSource;
     /// <summary>Pictures the UI holds as textures now (long play must not pile them up).</summary>
     public int CachedSprites => _ui?.CachedSprites ?? 0;
+
+    /// <summary>How many times the canvas's atlas has been started afresh (1 before any wipe).</summary>
+    internal int CanvasAtlasGeneration => Ui.AtlasGeneration;
     public int RenderWidth => RL.GetRenderWidth();
     public int RenderHeight => RL.GetRenderHeight();
 
@@ -289,6 +292,8 @@ public sealed class RaylibBackend : IBackend
             DrawCallsLastFrame = 1;
             return;
         }
+        // The canvas bakes what changed on it before the view: no other render target mid-frame.
+        Ui.Prepare(engine);
         // A screen with no camera is cleared black; its renderer and shaders can wait.
         if (_scene == null && SceneRenderer.PickCamera(engine) == null) RL.ClearBackground(Color.Black);
         else Scene.Draw(engine, w, h);

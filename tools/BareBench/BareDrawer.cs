@@ -166,7 +166,7 @@ internal sealed unsafe class BareDrawer : IDisposable
     {
         foreach (var w in _scene.Canvas)
         {
-            var c = new Color((byte)(w.Color.X * 255), (byte)(w.Color.Y * 255), (byte)(w.Color.Z * 255), (byte)(w.Color.W * 255));
+            var c = ToColor(w.Color);
             var rect = new Rectangle(w.X, w.Y, w.W, w.H);
             var centre = new Vector2(w.X + w.W / 2, w.Y + w.H / 2);
             var radius = MathF.Min(w.W, w.H) / 2;
@@ -174,15 +174,31 @@ internal sealed unsafe class BareDrawer : IDisposable
             {
                 var size = (int)w.FontSize;
                 var width = Raylib.MeasureText(w.Text, size);
-                Raylib.DrawText(w.Text, (int)(centre.X - width / 2f), (int)(centre.Y - size / 2f), size, c);
+                int x = (int)(centre.X - width / 2f), y = (int)(centre.Y - size / 2f);
+                if (w.Shadow > 0) Raylib.DrawText(w.Text, x + (int)w.Shadow, y + (int)w.Shadow, size, new Color((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.55f)));
+                Raylib.DrawText(w.Text, x, y, size, c);
+                continue;
             }
-            else if (w.Shape == 1) Raylib.DrawCircleV(centre, radius, c);
+            var roundness = MathF.Min(1f, 2 * w.Radius / MathF.Max(1f, MathF.Min(w.W, w.H)));
+            var outline = ToColor(w.OutlineColor);
+            if (w.Shape == 1)
+            {
+                if (c.A > 0) Raylib.DrawCircleV(centre, radius, c);
+                if (w.Outline > 0) Raylib.DrawRing(centre, MathF.Max(0, radius - w.Outline), radius, 0, 360, 48, outline);
+            }
             else if (w.Shape == 2) Raylib.DrawRing(centre, MathF.Max(0, radius - 3), radius, 0, 360, 48, c);
             else if (w.Shape != 0) Raylib.DrawRectangleLinesEx(rect, 2, c);
-            else if (w.Radius > 0) Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2 * w.Radius / MathF.Max(1f, MathF.Min(w.W, w.H))), 8, c);
-            else Raylib.DrawRectangleRec(rect, c);
+            else
+            {
+                if (c.A > 0 && w.Radius > 0) Raylib.DrawRectangleRounded(rect, roundness, 8, c);
+                else if (c.A > 0) Raylib.DrawRectangleRec(rect, c);
+                if (w.Outline > 0 && w.Radius > 0) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, w.Outline, outline);
+                else if (w.Outline > 0) Raylib.DrawRectangleLinesEx(rect, w.Outline, outline);
+            }
         }
     }
+
+    private static Color ToColor(Vector4 v) => new((byte)(v.X * 255), (byte)(v.Y * 255), (byte)(v.Z * 255), (byte)(v.W * 255));
 
     private void Set(string name, Vector3 v) => Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, name), &v, ShaderUniformDataType.Vec3);
 

@@ -14,15 +14,17 @@ namespace BareBench;
 ///   then, optionally, the game's look: "BRLOOK01"; vertex and fragment shader texts (int byte
 ///     count, UTF-8 each); light direction, light colour, ambient, sky top, sky horizon, fog
 ///     colour (3 floats each); fog on, start, end (3 floats); byte sky; per group: gloss (float), byte unlit;
-///   then, optionally, the canvas over the 3D view: "BRUI0001"; int count, each: byte text; x, y, w,
+///   then, optionally, the canvas over the 3D view: "BRUI0002"; int count, each: byte text; x, y, w,
 ///     h in pixels; rgba (4 floats); corner radius (float); int shape (0 rectangle, 1 circle,
-///     2 ring, others outlines); text (int byte count, UTF-8); font size in pixels (float).
+///     2 ring, others outlines); text (int byte count, UTF-8); font size in pixels (float);
+///     outline width in pixels (float, 0 for none) and its rgba (4 floats); a text's shadow
+///     offset in pixels (float, 0 for none).
 /// </summary>
 internal sealed class BareSceneFile
 {
     public const string Magic = "BRBARE01";
     public const string LookMagic = "BRLOOK01";
-    public const string CanvasMagic = "BRUI0001";
+    public const string CanvasMagic = "BRUI0002";
 
     public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
     public sealed record Group(int Mesh, Vector4 Color, bool Moving, Matrix4x4[] World);
@@ -35,7 +37,7 @@ internal sealed class BareSceneFile
     public LookData? Look { get; private set; }
     public List<Widget> Canvas { get; } = new();
 
-    public readonly record struct Widget(bool IsText, float X, float Y, float W, float H, Vector4 Color, float Radius, int Shape, string Text, float FontSize);
+    public readonly record struct Widget(bool IsText, float X, float Y, float W, float H, Vector4 Color, float Radius, int Shape, string Text, float FontSize, float Outline, Vector4 OutlineColor, float Shadow);
 
     public sealed record LookData(string VertexShader, string FragmentShader, Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient,
         Vector3 SkyTop, Vector3 SkyHorizon, Vector3 FogColor, Vector3 FogParams, bool Sky, float[] Gloss, bool[] Unlit);
@@ -113,7 +115,10 @@ internal sealed class BareSceneFile
             var radius = r.ReadSingle();
             var shape = r.ReadInt32();
             var text = Text(r);
-            into.Add(new Widget(isText, x, y, w, h, color, radius, shape, text, r.ReadSingle()));
+            var fontSize = r.ReadSingle();
+            var outline = r.ReadSingle();
+            var outlineColor = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            into.Add(new Widget(isText, x, y, w, h, color, radius, shape, text, fontSize, outline, outlineColor, r.ReadSingle()));
         }
     }
 

@@ -42,13 +42,14 @@ public sealed class BareScene
     public Look? Shading { get; init; }
 
     /// <summary>One widget as the window draws it, in pixels: a panel or shape, or a line of text.</summary>
-    public readonly record struct Widget(bool IsText, float X, float Y, float W, float H, ColorF Color, float Radius, int Shape, string Text, float FontSize);
+    public readonly record struct Widget(bool IsText, float X, float Y, float W, float H, ColorF Color, float Radius, int Shape, string Text, float FontSize,
+                                         float Outline = 0f, ColorF OutlineColor = default, float Shadow = 0f);
 
     /// <summary>The canvas over the 3D view, in draw order.</summary>
     public IReadOnlyList<Widget> Canvas { get; init; } = Array.Empty<Widget>();
 
     /// <summary>The mark of the canvas's block, after the look.</summary>
-    public const string CanvasMagic = "BRUI0001";
+    public const string CanvasMagic = "BRUI0002";
 
     public int InstanceCount
     {
@@ -145,11 +146,16 @@ public sealed class BareScene
             if (w is Engine.UI.UiText t)
             {
                 if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
-                result.Add(new Widget(true, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, t.Color, 0f, 0, t.Text, MathF.Max(1f, MathF.Round(t.FontSize * scale))));
+                // The shadow as the window draws it: a copy of the text, dark, a few pixels down and right.
+                var shadow = t.Shadow ? MathF.Max(1f, MathF.Round(2f * scale)) : 0f;
+                result.Add(new Widget(true, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, t.Color, 0f, 0, t.Text, MathF.Max(1f, MathF.Round(t.FontSize * scale)), Shadow: shadow));
             }
             else if (w is Engine.UI.UiImage img)
             {
-                result.Add(new Widget(false, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, img.Color, img.CornerRadius * scale, (int)img.Shape, "", 0f));
+                var outline = img.OutlineColor.A > 0f ? img.Outline * scale : 0f;
+                // Nothing to see, nothing drawn: the window leaves such a panel out too.
+                if (img.Color.A <= 0f && outline <= 0f) continue;
+                result.Add(new Widget(false, r.X * scale, r.Y * scale, r.W * scale, r.H * scale, img.Color, img.CornerRadius * scale, (int)img.Shape, "", 0f, outline, img.OutlineColor));
             }
         }
         return result;
@@ -167,6 +173,9 @@ public sealed class BareScene
             w.Write(c.Radius); w.Write(c.Shape);
             Text(w, c.Text);
             w.Write(c.FontSize);
+            w.Write(c.Outline);
+            w.Write(c.OutlineColor.R); w.Write(c.OutlineColor.G); w.Write(c.OutlineColor.B); w.Write(c.OutlineColor.A);
+            w.Write(c.Shadow);
         }
     }
 

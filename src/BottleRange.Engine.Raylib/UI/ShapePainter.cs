@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace BottleRange.Engine.Raylib.UI;
 
-/// <summary>The image shapes in pixels: panels with rounded corners, circles, rings, scope mask, crosshair.</summary>
+/// <summary>The image shapes in pixels as polygons: panels with rounded corners, circles, rings, scope mask, crosshair. Colours come premultiplied.</summary>
 internal static class ShapePainter
 {
     public static void Panel(Rectangle px, Color fill, float radius, float outline, Color outlineColor)
@@ -50,8 +50,8 @@ internal static class ShapePainter
         RL.DrawRectangleRec(new Rectangle(c.X - r, px.Y, 2f * r, c.Y - r - px.Y + 1f), color);
         RL.DrawRectangleRec(new Rectangle(c.X - r, c.Y + r - 1f, 2f * r, px.Y + px.Height - (c.Y + r) + 1f), color);
         // The square's corners outside the circle, then a soft dark edge inside it.
-        RL.DrawRing(c, r, r * 1.45f, 0f, 360f, 96, color);
-        var edge = new Color(color.R, color.G, color.B, (byte)(color.A * 0.35f));
+        SquareCorners(c, r, color);
+        var edge = new Color((byte)(color.R * 0.35f), (byte)(color.G * 0.35f), (byte)(color.B * 0.35f), (byte)(color.A * 0.35f));
         RL.DrawRing(c, r - MathF.Max(3f, 8f * scale), r, 0f, 360f, 96, edge);
         var thin = MathF.Max(1f, MathF.Round(1.5f * scale));
         var thick = MathF.Max(2f, MathF.Round(5f * scale));
@@ -63,6 +63,33 @@ internal static class ShapePainter
         RL.DrawRectangleRec(new Rectangle(c.X + inner, c.Y - thick / 2f, r - inner, thick), color);
         RL.DrawRectangleRec(new Rectangle(c.X - thick / 2f, c.Y - r, thick, r - inner), color);
         RL.DrawRectangleRec(new Rectangle(c.X - thick / 2f, c.Y + inner, thick, r - inner), color);
+    }
+
+    /// <summary>
+    /// What lies between a circle and the square around it, as a fan of thin triangles from each
+    /// corner to the arc: only those pixels are shaded (a ring out to the corners shades four times as many).
+    /// </summary>
+    private static void SquareCorners(Vector2 c, float r, Color color)
+    {
+        const int PerQuarter = 24;
+        for (var q = 0; q < 4; q++)
+        {
+            var sx = q == 0 || q == 3 ? 1f : -1f;
+            var sy = q < 2 ? 1f : -1f;
+            var corner = c + new Vector2(sx * r, sy * r);
+            var start = q * MathF.PI / 2f;
+            var prev = c + r * new Vector2(MathF.Cos(start), MathF.Sin(start));
+            for (var i = 1; i <= PerQuarter; i++)
+            {
+                var a = start + i * (MathF.PI / 2f) / PerQuarter;
+                var next = c + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                // raylib wants each triangle's corners counter-clockwise on screen.
+                var cross = (prev.X - corner.X) * (next.Y - corner.Y) - (prev.Y - corner.Y) * (next.X - corner.X);
+                if (cross < 0f) RL.DrawTriangle(corner, prev, next, color);
+                else RL.DrawTriangle(corner, next, prev, color);
+                prev = next;
+            }
+        }
     }
 
     /// <summary>A small cross with an open centre, with a dark edge so it reads on any background.</summary>

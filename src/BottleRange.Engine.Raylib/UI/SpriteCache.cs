@@ -24,7 +24,14 @@ internal sealed unsafe class SpriteCache : IDisposable
     private readonly List<Sprite> _stale = new();
     private readonly Action<string> _log;
 
-    public SpriteCache(Action<string> log) => _log = log;
+    private readonly bool _premultiply;
+
+    /// <param name="premultiply">Upload the pictures with their colour premultiplied by their alpha, as the canvas blends.</param>
+    public SpriteCache(Action<string> log, bool premultiply)
+    {
+        _log = log;
+        _premultiply = premultiply;
+    }
 
     /// <summary>Pictures held now, uploaded or failed.</summary>
     public int Count => _files.Count + _pixels.Count;
@@ -80,13 +87,14 @@ internal sealed unsafe class SpriteCache : IDisposable
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                tex = RL.LoadTextureFromImage(image);
+                tex = Upload(image, owned: false);
             }
         }
         else if (sprite.File != null && File.Exists(sprite.File))
         {
             using var path = new NativeText(sprite.File);
-            tex = RL.LoadTexture(path.Ptr);
+            var image = RL.LoadImage(path.Ptr);
+            if (image.Data != null) tex = Upload(image, owned: true);
         }
         if (tex.Id == 0)
         {
@@ -94,6 +102,22 @@ internal sealed unsafe class SpriteCache : IDisposable
             return tex;
         }
         RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    private Texture2D Upload(Image image, bool owned)
+    {
+        if (!_premultiply)
+        {
+            var plain = RL.LoadTextureFromImage(image);
+            if (owned) RL.UnloadImage(image);
+            return plain;
+        }
+        // A copy: the sprite's own pixels stay as they are.
+        var copy = owned ? image : RL.ImageCopy(image);
+        RL.ImageAlphaPremultiply(&copy);
+        var tex = RL.LoadTextureFromImage(copy);
+        RL.UnloadImage(copy);
         return tex;
     }
 

@@ -25,6 +25,19 @@ internal sealed unsafe class TextCache : IDisposable
         public float WrappedWidth = float.NaN;
         public long LastUsedFrame;
 
+        /// <summary>The atlas generation the text's picture was baked in; 0 when it must be baked (again).</summary>
+        public int BakeGeneration;
+        /// <summary>The baked picture's slot in the atlas, in pixels.</summary>
+        public int SlotX, SlotY, SlotW, SlotH;
+        /// <summary>Blank pixels around the lines in the picture, for overhangs and the shadow.</summary>
+        public int Pad;
+        /// <summary>The shadow's offset the picture was baked with; 0 for none.</summary>
+        public float BakedShadow;
+        /// <summary>Where the lines sit against the widest one in the picture: 0 left, 0.5 centred, 1 right.</summary>
+        public float BakedAlign;
+        /// <summary>The widest line, in pixels at <see cref="MeasuredSize"/>.</summary>
+        public float MaxWidth;
+
         public void Encode(string text)
         {
             Source = text;
@@ -48,6 +61,7 @@ internal sealed unsafe class TextCache : IDisposable
             }
             MeasuredSize = float.NaN;
             WrappedWidth = float.NaN;
+            BakeGeneration = 0;
         }
 
         /// <summary>Ends line <paramref name="line"/> at the blank at <paramref name="at"/>; the rest becomes the next line.</summary>
