@@ -8,9 +8,9 @@ public class EarlyHandOffTests
     public static TheoryData<string, (double drawMs, double stepMs, bool on)[]> Runs => new()
     {
         { "frames not held to a rate always hand off", new[] { (2.0, 0.0, true), (1.0, 0.0, true) } },
-        { "short frames at 60 stop handing off", new[] { (5.0, 16.7, false), (6.0, 16.7, false) } },
-        { "a long frame turns it on, and it stays on in between", new[] { (5.0, 16.7, false), (11.0, 16.7, true), (8.0, 16.7, true), (6.0, 16.7, false) } },
-        { "in between, a frame keeps what the last one chose", new[] { (8.0, 16.7, false), (11.0, 16.7, true), (8.0, 16.7, true), (5.0, 16.7, false), (8.0, 16.7, false) } },
+        { "frames that keep up at 60 never hand off", new[] { (5.0, 16.7, false), (12.0, 16.7, false) } },
+        { "a frame near its step turns it on, and it stays on in between", new[] { (5.0, 16.7, false), (15.0, 16.7, true), (12.0, 16.7, true), (9.0, 16.7, false) } },
+        { "in between, a frame keeps what the last one chose", new[] { (12.0, 16.7, false), (15.0, 16.7, true), (12.0, 16.7, true), (9.0, 16.7, false), (12.0, 16.7, false) } },
     };
 
     [Theory]

@@ -131,6 +131,9 @@ internal sealed unsafe class BareDrawer : IDisposable
         }
     }
 
+    /// <summary>Whether the look's early flushes are on (off for frames held to a rate they keep up with).</summary>
+    public bool Flushes { get; set; } = true;
+
     /// <summary>
     /// With the game's look, the driver is told to draw at the same points the game tells it
     /// (after the sky, the solid meshes and the 3D view), so this stays the cheapest way to
@@ -138,7 +141,7 @@ internal sealed unsafe class BareDrawer : IDisposable
     /// </summary>
     private void FlushLikeTheGame()
     {
-        if (_look == null) return;
+        if (_look == null || !Flushes) return;
         Rlgl.DrawRenderBatchActive();
         BareGl.Flush();
     }

@@ -2,13 +2,14 @@ namespace BottleRange.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Whether the 3D view is handed to the driver in parts as it is drawn (see the scene renderer).
-/// Each hand-off wakes a software renderer's threads once more, a few per cent of CPU; it pays
-/// only when a frame is short of time. So: always when frames are not held to a rate, and at a
-/// held rate once drawing takes more than 60% of a frame's step, until it is back under 40%.
+/// Each hand-off wakes a software renderer's threads once more, about a tenth more CPU a frame;
+/// it pays only when a frame is short of time. So: always when frames are not held to a rate, and
+/// at a held rate once drawing takes more than 85% of a frame's step (the next may miss it), until
+/// it is back under 60%.
 /// </summary>
 public sealed class EarlyHandOff
 {
-    private const double OnShare = 0.6, OffShare = 0.4;
+    private const double OnShare = 0.85, OffShare = 0.6;
 
     /// <summary>Whether the next frame hands its view off early.</summary>
     public bool On { get; private set; }

@@ -219,7 +219,7 @@ public static class Bench
     {
         host.Engine.Scenes.LoadScene(BenchScenes.Steady);
         host.Frames(WarmUpFrames / 2);
-        var (game, bareCpu) = CappedBesideBare(host, bare, CappedTurns, CappedFrames);
+        var (game, bareCpu, sameLook) = CappedBesideBare(host, bare, CappedTurns, CappedFrames);
         report.Line($"the same range held to {WindowBackend.PlayedFramesPerSecond} fps (sleeping between frames): CPU {game.process:0.00} ms per frame, " +
                     $"{game.process * PerCentOfACore:0}% of one core; the game's own thread {game.thread:0.00} ms ({game.thread * PerCentOfACore:0}%), the renderer's threads {game.process - game.thread:0.00} ms");
         report.Line($"bare drawing the same at {WindowBackend.PlayedFramesPerSecond} fps: CPU {bareCpu.process:0.00} ms per frame ({bareCpu.process * PerCentOfACore:0}%), " +
@@ -230,40 +230,49 @@ public static class Bench
         report.Figure("cappedRendererThreadsCorePercent", (game.process - game.thread) * PerCentOfACore);
         report.Figure("bareCapped60CpuMs", bareCpu.process);
         report.Figure("capped60CpuRatio", game.process / bareCpu.process);
+        report.Line($"bare with the game's look at {WindowBackend.PlayedFramesPerSecond} fps: CPU {sameLook:0.00} ms per frame; game over it {game.process / sameLook:0.00}");
+        report.Figure("bareCappedSameShaderCpuMs", sameLook);
+        report.Figure("cappedSameShaderCpuRatio", game.process / sameLook);
     }
 
     /// <summary>
     /// CPU per frame of the scene as it runs now, held to the played frame rate, in turns with the
     /// bare program drawing a capture of it at the same rate: whole process and drawing thread, each side.
     /// </summary>
-    private static ((double process, double thread) game, (double process, double thread) bare) CappedBesideBare(GameHost host, string? bare, int turns, int frames)
+    private static ((double process, double thread) game, (double process, double thread) bare, double sameLook) CappedBesideBare(GameHost host, string? bare, int turns, int frames)
     {
         var sceneFile = Path.Combine(Path.GetTempPath(), $"bottle-range-bare-{Environment.ProcessId}.scene");
-        BareProgram? server = null;
-        double gp = 0, gt = 0, bp = 0, bt = 0;
+        BareProgram? server = null, lookServer = null;
+        double gp = 0, gt = 0, bp = 0, bt = 0, lp = 0;
         try
         {
             if (bare != null)
             {
-                BareScene.Capture(host.Engine).Write(sceneFile);
+                // What the window draws: without the details low quality leaves out.
+                BareScene.Capture(host.Engine, ((RaylibBackend)host.Backend).LowQuality).Write(sceneFile);
                 server = BareProgram.Serve(bare, sceneFile);
                 server.Frames(WarmUpFrames, new List<double>());
+                lookServer = BareProgram.Serve(bare, sceneFile, sameLook: true);
+                lookServer.Frames(WarmUpFrames, new List<double>());
             }
+            // Game, flat bare, bare with the game's look, turn by turn.
             for (var t = 0; t < turns; t++)
             {
                 var (p, th) = Capped(host, frames);
                 gp += p; gt += th;
-                if (server == null) continue;
+                if (server == null || lookServer == null) continue;
                 var (sp, st) = server.Paced(frames, WindowBackend.PlayedFramesPerSecond);
                 bp += sp / frames; bt += st / frames;
+                lp += lookServer.Paced(frames, WindowBackend.PlayedFramesPerSecond).process / frames;
             }
         }
         finally
         {
+            lookServer?.Dispose();
             server?.Dispose();
             File.Delete(sceneFile);
         }
-        return ((gp / turns, gt / turns), server == null ? (double.NaN, double.NaN) : (bp / turns, bt / turns));
+        return ((gp / turns, gt / turns), server == null ? (double.NaN, double.NaN) : (bp / turns, bt / turns), server == null ? double.NaN : lp / turns);
     }
 
     private static void RealRange(BenchReport report, GameHost host, string? bare)
@@ -326,7 +335,7 @@ public static class Bench
         report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
                     $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
                     $"(most in one frame {level.MostBytesInAFrame}, frames that allocate {level.FramesThatAllocate})");
-        var (game, bareCpu) = CappedBesideBare(host, bare, CappedTurns, CappedFrames);
+        var (game, bareCpu, sameLook) = CappedBesideBare(host, bare, CappedTurns, CappedFrames);
         report.Line($"level {busiest.Level} held to {WindowBackend.PlayedFramesPerSecond} fps: CPU {game.process:0.00} ms per frame ({game.process * PerCentOfACore:0}% of one core), " +
                     $"the game's own thread {game.thread:0.00} ms, the renderer's threads {game.process - game.thread:0.00} ms; " +
                     $"bare {bareCpu.process:0.00} ms (its drawing thread {bareCpu.thread:0.00} ms, the renderer's {bareCpu.process - bareCpu.thread:0.00} ms); ratio {game.process / bareCpu.process:0.00}");
@@ -334,6 +343,9 @@ public static class Bench
         report.Figure("levelCappedOwnThreadCorePercent", game.thread * PerCentOfACore);
         report.Figure("levelBareCapped60CpuMs", bareCpu.process);
         report.Figure("levelCapped60CpuRatio", game.process / bareCpu.process);
+        report.Line($"bare with the game's look at {WindowBackend.PlayedFramesPerSecond} fps: CPU {sameLook:0.00} ms per frame; game over it {game.process / sameLook:0.00}");
+        report.Figure("levelBareCappedSameShaderCpuMs", sameLook);
+        report.Figure("levelCappedSameShaderCpuRatio", game.process / sameLook);
         // What the bare program does not draw: the same frames with the HUD and without it, in turns (left out of a quick run).
         var (withHud, withoutHud) = quick ? (double.NaN, double.NaN) : HudTurns(host, CullTurns, CullTurnFrames);
         if (!quick) report.Line($"the same level with the HUD and without it, in turns: {withHud:0.00} / {withoutHud:0.00} ms; without it over the bare frame {withoutHud / level.Bare.MedianMs:0.00}");
