@@ -90,6 +90,26 @@ public sealed class QuickInputWindowTests(ITestOutputHelper output) : IDisposabl
     }
 
     [PointerFact]
+    public void A_quick_click_right_after_a_move_lands_where_the_pointer_went()
+    {
+        using var game = Boot(SceneIds.MainMenu, mouseLook: false);
+        using var pointer = RealPointer.Open();
+        game.Frames(10);
+        // Rest on the store button, then jump to the settings and click there within one frame:
+        // a click taken where the pointer was would open the store.
+        var store = CentreOf(game, Game.Screens.MainMenu.MainMenuScene.StoreName);
+        pointer.MoveTo(OnScreen(store));
+        FramesUntil(game, () => Vector2.Distance(game.Engine.Input.MousePosition, store) < 1.5f, "the cursor to arrive");
+        game.Frames(2);
+        pointer.MoveTo(OnScreen(CentreOf(game, Game.Screens.MainMenu.MainMenuScene.SettingsName)));
+        pointer.QuickClick();
+        FramesUntil(game, () => game.Engine.Find(Game.Screens.MainMenu.SettingsPanel.ObjectName) != null || game.ActiveScene != SceneIds.MainMenu,
+            "the click to land", 30);
+        Assert.Equal(SceneIds.MainMenu, game.ActiveScene);
+        Assert.NotNull(game.Engine.Find(Game.Screens.MainMenu.SettingsPanel.ObjectName));
+    }
+
+    [PointerFact]
     public void Mouse_look_turns_the_view_with_relative_motion_and_the_view_stops_when_the_mouse_stops()
     {
         GameConstant.currentMode = ModeIds.NormalMode;

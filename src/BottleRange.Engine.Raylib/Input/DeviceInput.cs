@@ -24,6 +24,7 @@ internal sealed class DeviceInput : IDisposable
     private readonly bool[] _keyTapped = new bool[DeviceMap.Keys.Length];
     private readonly bool[] _fedMouse = new bool[3];
     private readonly bool[] _mouseTapped = new bool[3];
+    private readonly bool[] _rawTapped = new bool[3];
     // Opened on the first read: a scripted run never reads the devices and must not pile up events.
     private RawButtonTaps? _raw;
     private bool _rawTried;
@@ -82,9 +83,12 @@ internal sealed class DeviceInput : IDisposable
         input.MouseDelta = delta;
         input.MouseWheel = RL.GetMouseWheelMove();
 
-        _mouseTapped.AsSpan().Clear();
+        // NOTE: a tap read now may have come right after a pointer move that the window library has
+        // not reported yet (it reads its events at the end of a frame), so it would land where the
+        // pointer was: taps count from the next frame, where that move is in.
+        _rawTapped.CopyTo(_mouseTapped, 0);
         if (!_rawTried) { _rawTried = true; _raw = RawButtonTaps.TryOpen(); }
-        _raw?.Poll(_mouseTapped);
+        _raw?.Poll(_rawTapped);
         // Raw events come from anywhere on the screen: only those over the focused window count.
         if (!input.WindowFocused || (!_locked && !Inside(mouse))) _mouseTapped.AsSpan().Clear();
         FeedMouse(input, EMouse.Left, RL.IsMouseButtonDown(RMouse.Left), mouse);
