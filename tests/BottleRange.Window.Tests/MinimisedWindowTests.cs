@@ -73,7 +73,9 @@ public sealed class MinimisedWindowTests
         // Should the loop stop inside the window library, the restore a few seconds on lets it out, and the counts below fail.
         using var watchdog = new CancellationTokenSource();
         var rescue = Task.Delay(TimeSpan.FromSeconds(8), watchdog.Token).ContinueWith(t => { if (!t.IsCanceled) Xdotool("windowactivate", window); });
+        // On a loaded machine the window manager may take a moment: wait (a few seconds at most) until the game sees it.
         GameLoop.Run(backend, engine, maxFrames: 5);
+        GameLoop.Run(backend, engine, maxFrames: 180, onFrame: _ => engine.Input.WindowFocused);
         var clock = Stopwatch.StartNew();
         var unfocused = 0;
         var frames = GameLoop.Run(backend, engine, maxFrames: 10, onFrame: _ => { if (!engine.Input.WindowFocused) unfocused++; return true; });
