@@ -69,8 +69,7 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             var w = list[i];
             if (!w.IsActiveAndEnabled) continue;
-            var r = w.Rect.Resolve(canvas);
-            var px = new Rectangle(r.X * scale, r.Y * scale, r.W * scale, r.H * scale);
+            var px = Pixels(w, canvas, scale);
             if (w is UiText text) PrepareText(text, px, scale);
             else if (w is UiImage image) PrepareImage(image, px, scale);
         }
@@ -94,8 +93,7 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             var w = list[i];
             if (!w.IsActiveAndEnabled) continue;
-            var r = w.Rect.Resolve(canvas);
-            var px = new Rectangle(r.X * scale, r.Y * scale, r.W * scale, r.H * scale);
+            var px = Pixels(w, canvas, scale);
             if (w is UiText text) DrawText(text, px, scale);
             else if (w is UiImage image) DrawImage(image, px, scale);
         }
@@ -104,6 +102,13 @@ public sealed unsafe class UiRenderer : IDisposable
         if (_atlas.Loaded) RL.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         _texts.Sweep(_frame);
         _sprites.Sweep(_frame);
+    }
+
+    /// <summary>Where a widget lies in window pixels.</summary>
+    private static Rectangle Pixels(UiWidget w, Vector2 canvas, float scale)
+    {
+        var r = w.Rect.Resolve(canvas);
+        return new Rectangle(r.X * scale, r.Y * scale, r.W * scale, r.H * scale);
     }
 
     private uint ShapesTexture => _atlas.Loaded ? _atlas.Texture.Id : Rlgl.GetTextureIdDefault();

@@ -250,10 +250,8 @@ public static class Bench
             {
                 // What the window draws: without the details low quality leaves out.
                 BareScene.Capture(host.Engine, ((RaylibBackend)host.Backend).LowQuality).Write(sceneFile);
-                server = BareProgram.Serve(bare, sceneFile);
-                server.Frames(WarmUpFrames, new List<double>());
-                lookServer = BareProgram.Serve(bare, sceneFile, sameLook: true);
-                lookServer.Frames(WarmUpFrames, new List<double>());
+                server = ServeWarmedUp(bare, sceneFile);
+                lookServer = ServeWarmedUp(bare, sceneFile, sameLook: true);
             }
             // Game, flat bare, bare with the game's look, turn by turn.
             for (var t = 0; t < turns; t++)
@@ -467,6 +465,14 @@ public static class Bench
         return BesideBare(host, bare, blocks, blockFrames, sameLook);
     }
 
+    /// <summary>The bare program serving a scene file, past the frames that pay for its start.</summary>
+    private static BareProgram ServeWarmedUp(string bare, string sceneFile, bool sameLook = false)
+    {
+        var server = BareProgram.Serve(bare, sceneFile, sameLook);
+        server.Frames(WarmUpFrames, new List<double>());
+        return server;
+    }
+
     /// <summary>The scene as it runs now, in blocks of game frames in turn with the bare program drawing a capture of it.</summary>
     private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames, bool sameLook = false)
     {
@@ -483,13 +489,8 @@ public static class Bench
             if (bare != null)
             {
                 capture.Write(sceneFile);
-                server = BareProgram.Serve(bare, sceneFile);
-                server.Frames(WarmUpFrames, new List<double>());
-                if (sameLook)
-                {
-                    lookServer = BareProgram.Serve(bare, sceneFile, sameLook: true);
-                    lookServer.Frames(WarmUpFrames, new List<double>());
-                }
+                server = ServeWarmedUp(bare, sceneFile);
+                if (sameLook) lookServer = ServeWarmedUp(bare, sceneFile, sameLook: true);
             }
             // Game, flat bare, bare with the game's look, block by block.
             for (var b = 0; b < blocks; b++)
