@@ -110,6 +110,40 @@ public sealed class QuickInputWindowTests(ITestOutputHelper output) : IDisposabl
     }
 
     [PointerFact]
+    public void A_held_click_counts_once()
+    {
+        using var game = Boot(SceneIds.MainMenu, mouseLook: false);
+        using var pointer = RealPointer.Open();
+        game.Frames(10);
+        QuickClickOn(game, pointer, Game.Screens.MainMenu.MainMenuScene.SettingsName);
+        FramesUntil(game, () => game.Engine.Find(Game.Screens.MainMenu.MouseSettingsPanel.InvertYName) != null, "the settings to open", 30);
+        var toggle = CentreOf(game, Game.Screens.MainMenu.MouseSettingsPanel.InvertYName);
+        pointer.MoveTo(OnScreen(toggle));
+        FramesUntil(game, () => Vector2.Distance(game.Engine.Input.MousePosition, toggle) < 1.5f, "the cursor to arrive");
+        var input = game.Engine.Input;
+        for (var i = 1; i <= 8; i++)
+        {
+            pointer.Button(true);
+            FramesUntil(game, () => input.IsMouseDown(Engine.Input.MouseButton.Left), "the button to go down");
+            // Let go while a frame is being drawn, at a different moment each time: the window
+            // library and the raw events then see the release in different frames.
+            var delayMs = i * 0.6;
+            var release = Task.Run(() =>
+            {
+                var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(delayMs * System.Diagnostics.Stopwatch.Frequency / 1000);
+                while (System.Diagnostics.Stopwatch.GetTimestamp() < until) { }
+                pointer.Button(false);
+            });
+            game.Frame();
+            release.Wait();
+            FramesUntil(game, () => !input.IsMouseDown(Engine.Input.MouseButton.Left), "the button to come up");
+            game.Frames(3);
+            // Each click turns it over once: a ghost click would turn it back.
+            Assert.True(game.Engine.Prefs.GetInt(Game.State.PrefKeys.InvertY) == i % 2, $"after click {i}");
+        }
+    }
+
+    [PointerFact]
     public void Mouse_look_turns_the_view_with_relative_motion_and_the_view_stops_when_the_mouse_stops()
     {
         GameConstant.currentMode = ModeIds.NormalMode;

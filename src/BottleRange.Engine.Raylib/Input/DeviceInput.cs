@@ -112,7 +112,12 @@ internal sealed class DeviceInput : IDisposable
     {
         var b = (int)button;
         var finger = button == EMouse.Left && !_locked;
-        if (down != _fedMouse[b]) Transition(input, button, down, at, finger);
+        if (down != _fedMouse[b])
+        {
+            Transition(input, button, down, at, finger);
+            // The window library saw this click itself: the raw events' tap of it must not come again next frame.
+            _rawTapped[b] = false;
+        }
         else if (!down && _mouseTapped[b])
         {
             Transition(input, button, true, at, finger);
