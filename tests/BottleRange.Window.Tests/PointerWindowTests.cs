@@ -56,9 +56,15 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         public void ClickAt(Vector2 windowPoint)
         {
             var input = Game.Engine.Input;
-            var screen = RL.GetWindowPosition() + windowPoint;
-            Pointer.MoveTo(screen);
-            FramesUntil(() => Vector2.Distance(input.MousePosition, windowPoint) < 1.5f, "the cursor to arrive");
+            Pointer.MoveTo(RL.GetWindowPosition() + windowPoint);
+            // A window manager may still be placing the window: aim again now and then from where it is now.
+            var frames = 0;
+            FramesUntil(() =>
+            {
+                if (Vector2.Distance(input.MousePosition, windowPoint) < 1.5f) return true;
+                if (++frames % 10 == 0) Pointer.MoveTo(RL.GetWindowPosition() + windowPoint);
+                return false;
+            }, "the cursor to arrive");
             Pointer.Button(true);
             FramesUntil(() => input.IsMouseDown(MouseButton.Left), "the button to go down");
             Pointer.Button(false);
