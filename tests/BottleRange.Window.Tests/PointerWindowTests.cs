@@ -20,6 +20,7 @@ namespace BottleRange.Window.Tests;
 public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int FrameLimit = 120;
+    private static readonly TimeSpan MinimumWait = TimeSpan.FromSeconds(3);
     private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-pointer-").FullName;
 
     private sealed class Session : IDisposable
@@ -56,15 +57,9 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         public void ClickAt(Vector2 windowPoint)
         {
             var input = Game.Engine.Input;
-            Pointer.MoveTo(RL.GetWindowPosition() + windowPoint);
-            // A window manager may still be placing the window: aim again now and then from where it is now.
-            var frames = 0;
-            FramesUntil(() =>
-            {
-                if (Vector2.Distance(input.MousePosition, windowPoint) < 1.5f) return true;
-                if (++frames % 10 == 0) Pointer.MoveTo(RL.GetWindowPosition() + windowPoint);
-                return false;
-            }, "the cursor to arrive");
+            var screen = RL.GetWindowPosition() + windowPoint;
+            Pointer.MoveTo(screen);
+            FramesUntil(() => Vector2.Distance(input.MousePosition, windowPoint) < 1.5f, "the cursor to arrive");
             Pointer.Button(true);
             FramesUntil(() => input.IsMouseDown(MouseButton.Left), "the button to go down");
             Pointer.Button(false);
@@ -99,12 +94,15 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
 
         private void FramesUntil(Func<bool> done, string what)
         {
-            for (var i = 0; i < FrameLimit; i++)
+            // Uncapped frames can be over in a blink; a loaded machine's X server may take longer
+            // than that to deliver a move, so the wait is at least a few seconds as well.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < FrameLimit || clock.Elapsed < MinimumWait; i++)
             {
                 if (done()) return;
                 Game.Frame();
             }
-            throw new Xunit.Sdk.XunitException($"waited {FrameLimit} frames for {what}");
+            throw new Xunit.Sdk.XunitException($"waited {FrameLimit} frames and {MinimumWait.TotalSeconds:0} s for {what}");
         }
     }
 
