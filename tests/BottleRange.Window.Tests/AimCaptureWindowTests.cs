@@ -25,6 +25,7 @@ namespace BottleRange.Window.Tests;
 [Collection("window")]
 public sealed class AimCaptureWindowTests(ITestOutputHelper output) : IDisposable
 {
+    private const ulong KeyM = 0x006D;
     private static readonly TimeSpan MinimumWait = TimeSpan.FromSeconds(3);
     private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-aim-").FullName;
 
@@ -138,7 +139,7 @@ public sealed class AimCaptureWindowTests(ITestOutputHelper output) : IDisposabl
     }
 
     [PointerFact]
-    public void A_pause_resumed_by_an_off_centre_click_or_by_Escape_gives_back_the_view_it_left()
+    public void A_pause_resumed_by_an_off_centre_click_or_by_Escape_and_M_twice_give_back_the_view_they_left()
     {
         using var game = Boot();
         using var pointer = RealPointer.Open();
@@ -167,6 +168,12 @@ public sealed class AimCaptureWindowTests(ITestOutputHelper output) : IDisposabl
         TapKey(game, pointer, RealPointer.Escape, () => !Paused(game), "Escape to resume");
         UntilCapturedAndSettled(game);
         SameView(aimed, View.Of(game), "resumed by Escape");
+
+        // M gives the pointer to the touch controls and takes it back.
+        TapKey(game, pointer, KeyM, () => !Captured(game), "M to free the pointer");
+        TapKey(game, pointer, KeyM, () => Captured(game), "M to capture it again");
+        UntilCapturedAndSettled(game);
+        SameView(aimed, View.Of(game), "captured again by M");
     }
 
     [PointerFact]
