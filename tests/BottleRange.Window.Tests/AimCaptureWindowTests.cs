@@ -113,12 +113,33 @@ public sealed class AimCaptureWindowTests(ITestOutputHelper output) : IDisposabl
     private static bool Captured(GameHost game) =>
         game.Engine.Input.PointerLocked && game.Engine.FindComponent<DesktopAccelerators>()!.Captured;
 
-    /// <summary>Waits for the capture, then a few frames more: a motion read late would show by then.</summary>
-    private static void UntilCapturedAndSettled(GameHost game)
+    /// <summary>
+    /// Waits for the capture, then a few frames more (a motion read late would show by then); the
+    /// aim must be <paramref name="expected"/>'s on every one of those frames, the first included.
+    /// </summary>
+    private static void UntilCapturedAndSettled(GameHost game, View? expected = null, string when = "")
     {
-        FramesUntil(game, () => Captured(game), "the pointer to be captured");
+        var look = game.Engine.FindComponent<CameraLook>()!;
+        void Same(string frame)
+        {
+            if (expected != null && (MathF.Abs(look.Yaw - expected.Yaw) >= 0.01f || MathF.Abs(look.Pitch - expected.Pitch) >= 0.01f))
+                throw new Xunit.Sdk.XunitException($"{when}, {frame}: the aim moved from {expected} to yaw {look.Yaw:0.000}° pitch {look.Pitch:0.000}°");
+        }
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < 20 || clock.ElapsedMilliseconds < 500; i++) game.Frame();
+        for (var i = 0; i < 120 || clock.Elapsed < MinimumWait; i++)
+        {
+            if (Captured(game)) break;
+            Same("before the capture");
+            game.Frame();
+        }
+        Assert.True(Captured(game), "the pointer was never captured");
+        Same("the first captured frame");
+        clock.Restart();
+        for (var i = 0; i < 20 || clock.ElapsedMilliseconds < 500; i++)
+        {
+            game.Frame();
+            Same($"captured frame {i + 2}");
+        }
         Assert.True(Captured(game), "the capture did not hold");
     }
 
@@ -133,9 +154,10 @@ public sealed class AimCaptureWindowTests(ITestOutputHelper output) : IDisposabl
         using var pointer = RealPointer.Open();
         var before = View.Of(game);
         var ok = WindowRect(game, MissionScreen.OkButton);
+        var when = $"OK pressed at {across:0.00}, {down:0.00} of the button";
         ClickAt(game, pointer, new Vector2(ok.X + ok.W * across, ok.Y + ok.H * down));
-        UntilCapturedAndSettled(game);
-        SameView(before, View.Of(game), $"OK pressed at {across:0.00}, {down:0.00} of the button");
+        UntilCapturedAndSettled(game, before, when);
+        SameView(before, View.Of(game), when);
     }
 
     [PointerFact]
@@ -160,19 +182,19 @@ public sealed class AimCaptureWindowTests(ITestOutputHelper output) : IDisposabl
         Assert.False(game.Engine.Input.PointerLocked);
         var resume = WindowRect(game, PauseScreen.Resume);
         ClickAt(game, pointer, new Vector2(resume.X + resume.W * 0.92f, resume.Y + resume.H * 0.85f));
-        UntilCapturedAndSettled(game);
+        UntilCapturedAndSettled(game, aimed, "resumed by a click near RESUME's corner");
         Assert.False(Paused(game));
         SameView(aimed, View.Of(game), "resumed by a click near RESUME's corner");
 
         TapKey(game, pointer, RealPointer.Escape, () => Paused(game), "Escape to pause");
         TapKey(game, pointer, RealPointer.Escape, () => !Paused(game), "Escape to resume");
-        UntilCapturedAndSettled(game);
+        UntilCapturedAndSettled(game, aimed, "resumed by Escape");
         SameView(aimed, View.Of(game), "resumed by Escape");
 
         // M gives the pointer to the touch controls and takes it back.
         TapKey(game, pointer, KeyM, () => !Captured(game), "M to free the pointer");
         TapKey(game, pointer, KeyM, () => Captured(game), "M to capture it again");
-        UntilCapturedAndSettled(game);
+        UntilCapturedAndSettled(game, aimed, "captured again by M");
         SameView(aimed, View.Of(game), "captured again by M");
     }
 

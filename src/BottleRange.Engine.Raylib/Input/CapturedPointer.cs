@@ -29,6 +29,9 @@ internal sealed unsafe class CapturedPointer : IDisposable
     private bool _listening;
     private Vector2 _motion;
 
+    /// <summary>Some raw motion has come since the connection opened: the X server does send it here.</summary>
+    public bool EverMoved { get; private set; }
+
     private CapturedPointer(IntPtr display, int opcode)
     {
         _display = display;
@@ -118,6 +121,7 @@ internal sealed unsafe class CapturedPointer : IDisposable
                 // Each move comes once from the device itself and once more from the pointer it drives.
                 if (cookie->EvType != XiRawMotion || raw->DeviceId != raw->SourceId || !_listening) continue;
                 _motion += Axes(raw);
+                EverMoved = true;
             }
             finally { XFreeEventData(_display, cookie); }
         }

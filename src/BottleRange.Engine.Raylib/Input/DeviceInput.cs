@@ -32,6 +32,9 @@ internal sealed class DeviceInput : IDisposable
     private bool _pointerFed;
     private bool _locked, _cursorDisabled;
     private bool _skipDelta;
+    // Frames in a row the window library saw the captured mouse move while no raw motion has ever come.
+    private int _rawSilentFrames;
+    private const int RawSilentLimit = 3;
 
     /// <summary>
     /// Follows the engine's lock request: hides and captures the cursor, or frees it. A capture
@@ -86,8 +89,17 @@ internal sealed class DeviceInput : IDisposable
         if (_cursorDisabled && _captured != null)
         {
             // Captured: the mouse's own motion, never the cursor's jumps; the cursor waits at the centre.
-            delta = _captured.TakeMotion();
+            var raw = _captured.TakeMotion();
             if (input.WindowFocused) _captured.HoldAt(RL.GetWindowPosition() + new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) / 2);
+            // A server that never sends raw motion here (a nested or remote one) leaves the aim to the
+            // window library: one frame's jump at a capture is not enough to say so, a moving mouse is.
+            _rawSilentFrames = _captured.EverMoved || delta == Vector2.Zero ? 0 : _rawSilentFrames + 1;
+            if (_rawSilentFrames >= RawSilentLimit)
+            {
+                _captured.Dispose();
+                _captured = null;
+            }
+            else delta = raw;
         }
         input.MouseDelta = delta;
         input.MouseWheel = RL.GetMouseWheelMove();
