@@ -90,7 +90,9 @@ internal sealed class DeviceInput : IDisposable
         {
             // Captured: the mouse's own motion, never the cursor's jumps; the cursor waits at the centre.
             var raw = _captured.TakeMotion();
-            if (input.WindowFocused) _captured.HoldAt(RL.GetWindowPosition() + new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) / 2);
+            // The mouse moved over another window (the focus went) turns nothing here, nor is the cursor taken from it.
+            if (!input.WindowFocused) raw = Vector2.Zero;
+            else _captured.HoldAt(RL.GetWindowPosition() + new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) / 2);
             // A server that never sends raw motion here (a nested or remote one) leaves the aim to the
             // window library: one frame's jump at a capture is not enough to say so, a moving mouse is.
             _rawSilentFrames = _captured.EverMoved || delta == Vector2.Zero ? 0 : _rawSilentFrames + 1;
