@@ -133,6 +133,39 @@ public sealed class CanvasWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void A_text_too_wide_to_bake_is_drawn_glyph_by_glyph_without_boxes_round_its_letters()
+    {
+        using var backend = Open(RenderQuality.Low);
+        // 120 letters and blanks at 50 pixels are wider than the atlas: this text never bakes and takes the glyph path every frame.
+        var engine = TestScene.Engine(e =>
+        {
+            TestScene.Camera(e, new Vector3(0, 1, 5)).Background = Black;
+            TestScene.Panel(e, "Plate", Vector2.Zero, Vector2.Zero, new Vector2(1280, 720), new ColorF(0.1f, 0.1f, 0.2f));
+            TestScene.Text(e, "Wide", string.Concat(Enumerable.Repeat("o ", 60)), Vector2.Zero, new Vector2(-1000, 260), new Vector2(3280, 200), 100f).Color = ColorF.White;
+        });
+        GameLoop.Run(backend, engine, maxFrames: 3);
+        Assert.Equal(1, backend.CanvasAtlasGeneration);
+        var path = Path.Combine(_dir, "wide.png");
+        Assert.True(backend.Screenshot(path));
+        var image = RL.LoadImage(path);
+        try
+        {
+            // Across the middle of the line of o's: white only where the rings are, the plate's blue in their holes and between them.
+            int white = 0, all = 0;
+            for (var y = 170; y < 190; y++)
+                for (var x = 0; x < 640; x++, all++)
+                    if (Pixel(image, x, y) is var (r, g, b) && r > 200 && g > 200 && b > 200) white++;
+            output.WriteLine($"{white} of {all} pixels white across the line");
+            Assert.True(white > all / 20, $"the letters are not drawn ({white} of {all} white)");
+            Assert.True(white < all / 2, $"the letters sit in white boxes ({white} of {all} white)");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     private static unsafe (int r, int g, int b) Pixel(Image image, int x, int y)
     {
         var c = RL.GetImageColor(image, x, y);

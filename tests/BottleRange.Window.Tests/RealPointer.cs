@@ -105,6 +105,20 @@ internal sealed class RealPointer : IDisposable
         }
     }
 
+    /// <summary>Presses or lets go of a key wherever the cursor is: a captured pointer must not be moved to aim a key.</summary>
+    public void Key(ulong keysym, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keysym), down, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>Where the cursor is on the screen, in pixels.</summary>
+    public Vector2 Location()
+    {
+        XQueryPointer(_display, XDefaultRootWindow(_display), out _, out _, out var x, out var y, out _, out _, out _);
+        return new Vector2(x, y);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
@@ -119,6 +133,9 @@ internal sealed class RealPointer : IDisposable
     private static extern int XGrabPointer(IntPtr display, nuint window, int ownerEvents, uint eventMask, int pointerMode,
         int keyboardMode, nuint confineTo, nuint cursor, nuint time);
     [DllImport(X11)] private static extern int XUngrabPointer(IntPtr display, nuint time);
+    [DllImport(X11)]
+    private static extern int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY,
+        out int winX, out int winY, out uint mask);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
 }
 
@@ -126,6 +143,16 @@ internal sealed class RealPointer : IDisposable
 public sealed class PointerFactAttribute : FactAttribute
 {
     public PointerFactAttribute()
+    {
+        if (!Engine.Raylib.WindowSetup.CanOpenWindow()) Skip = "No display (run under xvfb-run)";
+        else if (RealPointer.Unavailable() is { } why) Skip = "No real pointer events: " + why;
+    }
+}
+
+/// <summary>A theory that needs a real window and real pointer events: skipped where either cannot be had.</summary>
+public sealed class PointerTheoryAttribute : TheoryAttribute
+{
+    public PointerTheoryAttribute()
     {
         if (!Engine.Raylib.WindowSetup.CanOpenWindow()) Skip = "No display (run under xvfb-run)";
         else if (RealPointer.Unavailable() is { } why) Skip = "No real pointer events: " + why;

@@ -27,10 +27,14 @@ internal sealed class DeviceInput : IDisposable
     private readonly bool[] _rawTapped = new bool[3];
     // Opened on the first read: a scripted run never reads the devices and must not pile up events.
     private RawButtonTaps? _raw;
+    private CapturedPointer? _captured;
     private bool _rawTried;
     private bool _pointerFed;
     private bool _locked, _cursorDisabled;
     private bool _skipDelta;
+    // Frames in a row the window library saw the captured mouse move while no raw motion has ever come.
+    private int _rawSilentFrames;
+    private const int RawSilentLimit = 3;
 
     /// <summary>
     /// Follows the engine's lock request: hides and captures the cursor, or frees it. A capture
@@ -45,6 +49,7 @@ internal sealed class DeviceInput : IDisposable
         {
             if (_cursorDisabled) RL.EnableCursor();
             _cursorDisabled = false;
+            _captured?.End();
             return;
         }
         if (_pointerFed) { input.QueuePointerUp(MousePointer); _pointerFed = false; }
@@ -55,8 +60,9 @@ internal sealed class DeviceInput : IDisposable
         }
         RL.DisableCursor();
         _cursorDisabled = true;
-        // NOTE: the first motion after capture is the jump to the window centre.
+        // Where raw motion cannot be had: the first motion after capture is the jump to the window centre.
         _skipDelta = true;
+        _captured?.Begin();
         if (_raw != null && !_raw.PointerGrabbed()) input.PointerLockRefused = true;
     }
 
@@ -80,6 +86,23 @@ internal sealed class DeviceInput : IDisposable
         input.MousePosition = mouse;
         var delta = RL.GetMouseDelta();
         if (_skipDelta) { delta = Vector2.Zero; _skipDelta = false; }
+        if (_cursorDisabled && _captured != null)
+        {
+            // Captured: the mouse's own motion, never the cursor's jumps; the cursor waits at the centre.
+            var raw = _captured.TakeMotion();
+            // The mouse moved over another window (the focus went) turns nothing here, nor is the cursor taken from it.
+            if (!input.WindowFocused) raw = Vector2.Zero;
+            else _captured.HoldAt(RL.GetWindowPosition() + new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) / 2);
+            // A server that never sends raw motion here (a nested or remote one) leaves the aim to the
+            // window library: one frame's jump at a capture is not enough to say so, a moving mouse is.
+            _rawSilentFrames = _captured.EverMoved || delta == Vector2.Zero ? 0 : _rawSilentFrames + 1;
+            if (_rawSilentFrames >= RawSilentLimit)
+            {
+                _captured.Dispose();
+                _captured = null;
+            }
+            else delta = raw;
+        }
         input.MouseDelta = delta;
         input.MouseWheel = RL.GetMouseWheelMove();
 
@@ -87,7 +110,7 @@ internal sealed class DeviceInput : IDisposable
         // not reported yet (it reads its events at the end of a frame), so it would land where the
         // pointer was: taps count from the next frame, where that move is in.
         _rawTapped.CopyTo(_mouseTapped, 0);
-        if (!_rawTried) { _rawTried = true; _raw = RawButtonTaps.TryOpen(); }
+        if (!_rawTried) { _rawTried = true; _raw = RawButtonTaps.TryOpen(); _captured = CapturedPointer.TryOpen(); }
         _raw?.Poll(_rawTapped);
         // Raw events come from anywhere on the screen: only those over the focused window count.
         if (!input.WindowFocused || (!_locked && !Inside(mouse))) _mouseTapped.AsSpan().Clear();
@@ -195,5 +218,6 @@ internal sealed class DeviceInput : IDisposable
     {
         Release();
         _raw?.Dispose();
+        _captured?.Dispose();
     }
 }

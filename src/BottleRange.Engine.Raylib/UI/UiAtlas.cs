@@ -9,13 +9,18 @@ namespace BottleRange.Engine.Raylib.UI;
 /// On software GL every shaded pixel counts: a baked text is one quad with its shadow in it,
 /// where drawing it glyph by glyph shades its shadow's pixels again, through a mipmapped font.
 /// Its pixels hold premultiplied alpha. Slots are taken row by row; when none is left the whole
-/// texture is wiped and what is still on screen is baked again (<see cref="Generation"/>).
+/// texture is wiped and what is still on screen is baked again (<see cref="Generation"/>). A big
+/// window bakes its canvas at its own scale, so one screen may not fit: the texture then grows
+/// (twice as tall, up to <see cref="MaxHeight"/>) instead of being wiped and baked again every frame.
 /// </summary>
 internal sealed class UiAtlas : IDisposable
 {
-    public const int Width = 2048, Height = 1024;
+    public const int Width = 2048, StartHeight = 1024, MaxHeight = 4096;
     private const int RowStep = 8;
-    private const int MaxRows = Height / RowStep;
+    private const int MaxRows = MaxHeight / RowStep;
+
+    /// <summary>The texture's height in pixels: <see cref="StartHeight"/> until a screen did not fit.</summary>
+    public int Height { get; private set; } = StartHeight;
 
     private struct Row
     {
@@ -44,19 +49,19 @@ internal sealed class UiAtlas : IDisposable
     public void EnsureLoaded()
     {
         if (_target.Id != 0) return;
-        _target = ColourOnlyTarget();
+        _target = ColourOnlyTarget(Height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Point);
         Clear();
     }
 
     /// <summary>A render target without the depth buffer raylib's own would carry: texts and masks need none.</summary>
-    private static unsafe RenderTexture2D ColourOnlyTarget()
+    private static unsafe RenderTexture2D ColourOnlyTarget(int height)
     {
         var texture = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Id = Rlgl.LoadTexture(null, Width, height, PixelFormat.UncompressedR8G8B8A8, 1),
             Width = Width,
-            Height = Height,
+            Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
@@ -67,7 +72,7 @@ internal sealed class UiAtlas : IDisposable
         // The ordinary kind, then (with a depth buffer it does not use).
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
         if (texture.Id != 0) Rlgl.UnloadTexture(texture.Id);
-        return RL.LoadRenderTexture(Width, Height);
+        return RL.LoadRenderTexture(Width, height);
     }
 
     private unsafe void ReserveWhite()
@@ -96,7 +101,7 @@ internal sealed class UiAtlas : IDisposable
             row.X += w + 1;
             return true;
         }
-        if (_nextY + height > Height || _rowCount == MaxRows)
+        if (_nextY + height > Height || _rowCount == Height / RowStep)
         {
             Full = true;
             return false;
@@ -108,13 +113,33 @@ internal sealed class UiAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Forgets every slot and clears the texture.</summary>
-    public void Wipe()
+    /// <summary>
+    /// Forgets every slot and clears the texture; with <paramref name="grow"/> (what is on screen did
+    /// not fit even after the last wipe) the texture is made twice as tall first, while it may grow.
+    /// Call outside any render target.
+    /// </summary>
+    public void Wipe(bool grow = false)
     {
         _rowCount = 0;
         _nextY = 0;
         Full = false;
         Generation++;
+        if (grow && Height < MaxHeight && _target.Id != 0)
+        {
+            RL.UnloadRenderTexture(_target);
+            _target = default;
+            Height *= 2;
+            EnsureLoaded();
+            // A driver that cannot make one so tall keeps the size it had.
+            if (_target.Id == 0 || _target.Texture.Id == 0)
+            {
+                if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+                _target = default;
+                Height /= 2;
+                EnsureLoaded();
+            }
+            return;
+        }
         if (_target.Id != 0) Clear();
     }
 
@@ -151,7 +176,7 @@ internal sealed class UiAtlas : IDisposable
     }
 
     /// <summary>Texture coordinates of a slot's pixel rect (top-left origin), flipped as a render texture is read.</summary>
-    public static (float u0, float v0, float u1, float v1) Uv(float x, float y, float w, float h) =>
+    public (float u0, float v0, float u1, float v1) Uv(float x, float y, float w, float h) =>
         (x / Width, (Height - y) / Height, (x + w) / Width, (Height - y - h) / Height);
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;

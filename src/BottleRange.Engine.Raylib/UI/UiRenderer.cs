@@ -21,6 +21,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly TextCache _texts = new();
     private readonly SpriteCache _sprites;
     private readonly UiAtlas _atlas = new();
+    private long _lastWipeFrame = long.MinValue / 2;
     private readonly ShapeMasks _masks;
     private readonly UiShaders _shaders = new();
     private bool _solid;
@@ -60,7 +61,12 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         _frame++;
         _atlas.EnsureLoaded();
-        if (_atlas.Full) _atlas.Wipe();
+        if (_atlas.Full)
+        {
+            // Full again straight after a wipe: this screen alone does not fit, so the texture grows.
+            _atlas.Wipe(grow: _frame - _lastWipeFrame <= 2);
+            _lastWipeFrame = _frame;
+        }
         var ui = engine.Ui;
         var list = ui.DrawList;
         var canvas = ui.CanvasSize;
@@ -135,6 +141,10 @@ public sealed unsafe class UiRenderer : IDisposable
         var a = Math.Clamp(c.A * alphaScale, 0f, 1f);
         return Colors.ToRaylib(new ColorF(c.R * a, c.G * a, c.B * a, a));
     }
+
+    /// <summary>The colour as it is, for what blends straight (the font's own texture).</summary>
+    private static Color Straight(in ColorF c) =>
+        Colors.ToRaylib(new ColorF(c.R, c.G, c.B, Math.Clamp(c.A, 0f, 1f)));
 
     private void BeginBake()
     {
@@ -297,9 +307,9 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>One quad of the atlas: the screen rect, and the atlas's pixel rect drawn into it.</summary>
-    private static void Quad(float x0, float y0, float x1, float y1, float ax, float ay, float aw, float ah)
+    private void Quad(float x0, float y0, float x1, float y1, float ax, float ay, float aw, float ah)
     {
-        var (u0, v0, u1, v1) = UiAtlas.Uv(ax, ay, aw, ah);
+        var (u0, v0, u1, v1) = _atlas.Uv(ax, ay, aw, ah);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
@@ -412,10 +422,14 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
         // Not baked (the atlas was full this frame): glyph by glyph, as the picture would have it.
+        // The font's texture is not premultiplied (white with the glyph in its alpha): it blends
+        // straight, or each glyph's box would show white.
         var spacing = Spacing(size);
         var top = px.Y + (px.Height - total) * 0.5f;
+        color = Straight(w.Color);
         var shadowColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         UseTexture(_font.Texture.Id);
+        RL.BeginBlendMode(BlendMode.Alpha);
         for (var i = 0; i < e.LineCount; i++)
         {
             var width = e.LineWidths[i];
@@ -426,6 +440,7 @@ public sealed unsafe class UiRenderer : IDisposable
             if (shadow > 0f) RL.DrawTextEx(_font, line, pos + new Vector2(shadow, shadow), size, spacing, shadowColor);
             RL.DrawTextEx(_font, line, pos, size, spacing, color);
         }
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     /// <summary>Greedy word wrap: each line too wide for the rect breaks at its last blank that fits.</summary>

@@ -13,8 +13,8 @@ using GamePlay = BottleRange.Game.Screens.GamePlay.GamePlay;
 
 /// <summary>
 /// Every shipped level and site variant as the player meets it after OK on the mission card,
-/// measured from the target listing: the standing bottles are big enough to find and no widget
-/// hides one.
+/// measured from the target listing at every window size of the layout table: the standing
+/// bottles are big enough to find and no widget hides one.
 /// </summary>
 public sealed class TargetVisibilityTests(ITestOutputHelper output)
 {
@@ -39,8 +39,18 @@ public sealed class TargetVisibilityTests(ITestOutputHelper output)
             yield return new object[] { ModeIds.TimeAttack, 2 - variant, site };
     }
 
+    /// <summary>
+    /// The fields of view the range is checked at. Only today's is here; a field-of-view setting
+    /// adds the two ends of its range, and the checks below must hold at each of them too.
+    /// </summary>
+    public static readonly float[] FieldsOfView = [GunSpec.NormalFieldOfView];
+
+    /// <summary>Every window size of the layout table, at every field of view.</summary>
+    private static IEnumerable<(int W, int H, float Fov)> Views() =>
+        from s in Screens.LayoutAtSizesTests.Sizes from f in FieldsOfView select (s.W, s.H, f);
+
     /// <summary>The mission in play, after OK, with the site of <paramref name="site"/> when the mode has sites.</summary>
-    private static GameHost Start(string mode, int level, int site, int width, int height)
+    private static GameHost Start(string mode, int level, int site, int width, int height, float fieldOfView = GunSpec.NormalFieldOfView)
     {
         for (var seed = 1; seed < 400; seed++)
         {
@@ -52,6 +62,10 @@ public sealed class TargetVisibilityTests(ITestOutputHelper output)
             game.Frame();
             if (site >= 0 && game.Engine.FindComponent<GamePlay>()!.randomInt != site) { game.Dispose(); continue; }
             game.Click(MissionScreen.OkButton);
+            // The seam a field-of-view setting uses: the scope's unraised view, which the camera follows.
+            var scope = game.Engine.FindComponent<BottleRange.Kit.FirstPerson.ScopeView>()!;
+            scope.NormalFieldOfView = fieldOfView;
+            if (scope.Camera != null) scope.Camera.FieldOfView = fieldOfView;
             game.Frame();
             return game;
         }
@@ -64,23 +78,29 @@ public sealed class TargetVisibilityTests(ITestOutputHelper output)
     [MemberData(nameof(Missions))]
     public void Every_standing_bottle_is_big_enough_to_find_unscoped_and_through_every_scope(string mode, int level, int site)
     {
-        using var game = Start(mode, level, site, 1280, 720);
-        var standing = TargetListing.List(game.Engine).Where(t => t.State == TargetState.Standing).ToList();
-        // A layout with bottles from the start shows some of them from the post (benches and throws come later).
-        var placed = game.Engine.Objects.Count(o => o.ActiveInHierarchy && o.Tag == BottleTags.Glass && o.Name != BottleRange.Game.Play.Range.BottleFactory.BottleName);
-        Assert.Equal(placed > 0, standing.Count > 0);
-        if (standing.Count == 0) return;
-        var gain = WeakestScopeGain();
-        var small = standing.Where(t => t.Size < MinUnscoped || t.Size * gain < MinScoped)
-            .Select(t => $"{t.Name} {t.Size:0.0} px at {t.Distance:0.0} m").ToList();
-        output.WriteLine($"{What(mode, level, site)}: {standing.Count} standing, smallest {standing.Min(t => t.Size):0.0} px");
-        Assert.True(small.Count == 0, $"{What(mode, level, site)}: too small: {string.Join(", ", small)}");
+        foreach (var (w, h, fov) in Views())
+        {
+            using var game = Start(mode, level, site, w, h, fov);
+            var at = $"{What(mode, level, site)} at {w}x{h}, {fov}°";
+            // Sizes are pixels of a 720-line window: a bottle is as tall a share of any window's height.
+            var lines = 720f / h;
+            var standing = TargetListing.List(game.Engine).Where(t => t.State == TargetState.Standing).ToList();
+            // A layout with bottles from the start shows some of them from the post (benches and throws come later).
+            var placed = game.Engine.Objects.Count(o => o.ActiveInHierarchy && o.Tag == BottleTags.Glass && o.Name != BottleRange.Game.Play.Range.BottleFactory.BottleName);
+            Assert.Equal(placed > 0, standing.Count > 0);
+            if (standing.Count == 0) continue;
+            var gain = WeakestScopeGain();
+            var small = standing.Where(t => t.Size * lines < MinUnscoped || t.Size * lines * gain < MinScoped)
+                .Select(t => $"{t.Name} {t.Size * lines:0.0} px at {t.Distance:0.0} m").ToList();
+            if (w == 1280 && h == 720) output.WriteLine($"{What(mode, level, site)}: {standing.Count} standing, smallest {standing.Min(t => t.Size):0.0} px");
+            Assert.True(small.Count == 0, $"{at}: too small: {string.Join(", ", small)}");
 
-        // Through the scope itself (the pistol's), the bottles it frames stand at least as tall.
-        game.Click(RangeHud_ZoomButton);
-        game.Seconds(0.5f);
-        var scoped = TargetListing.List(game.Engine).Where(t => t.State == TargetState.Standing).ToList();
-        Assert.All(scoped, t => Assert.True(t.Size >= MinScoped, $"{What(mode, level, site)}: {t.Name} {t.Size:0.0} px through the scope"));
+            // Through the scope itself (the pistol's), the bottles it frames stand at least as tall.
+            game.Click(RangeHud_ZoomButton);
+            game.Seconds(0.5f);
+            var scoped = TargetListing.List(game.Engine).Where(t => t.State == TargetState.Standing).ToList();
+            Assert.All(scoped, t => Assert.True(t.Size * lines >= MinScoped, $"{at}: {t.Name} {t.Size * lines:0.0} px through the scope"));
+        }
     }
 
     private const string RangeHud_ZoomButton = BottleRange.Game.Play.Range.RangeHud.ZoomButton;
@@ -89,12 +109,16 @@ public sealed class TargetVisibilityTests(ITestOutputHelper output)
     [MemberData(nameof(Missions))]
     public void No_widget_hides_a_bottle_seen_from_the_post(string mode, int level, int site)
     {
-        foreach (var (w, h) in new[] { (1280, 720), (960, 540) })
+        foreach (var (w, h, fov) in Views())
         {
-            using var game = Start(mode, level, site, w, h);
-            var hidden = TargetListing.List(game.Engine).Where(t => t.Covered)
+            using var game = Start(mode, level, site, w, h, fov);
+            var seen = TargetListing.List(game.Engine);
+            var hidden = seen.Where(t => t.Covered)
                 .Select(t => $"{t.Name} at {t.Canvas.Center.X:0},{t.Canvas.Center.Y:0} under {t.CoveredBy}").ToList();
-            Assert.True(hidden.Count == 0, $"{What(mode, level, site)} at {w}x{h}: {string.Join(", ", hidden)}");
+            Assert.True(hidden.Count == 0, $"{What(mode, level, site)} at {w}x{h}, {fov}°: {string.Join(", ", hidden)}");
+            // What is listed lies (at least partly) in the window, whatever its shape.
+            Assert.All(seen, t => Assert.True(t.Window.X < w && t.Window.X + t.Window.W > 0 && t.Window.Y < h && t.Window.Y + t.Window.H > 0,
+                $"{t.Name} {t.Window} is out of a {w}x{h} window"));
         }
     }
 }
