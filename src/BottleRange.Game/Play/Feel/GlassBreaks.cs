@@ -101,6 +101,10 @@ public sealed class GlassBreaks : Component
         // Far out the whole burst is grown (sizes, spread, speeds and fall alike), so it plays in
         // the same time and shows on screen as it would from the distance it is drawn true at.
         var struck = bottom - away * radius * 0.5f;
+        // Grown pieces are thin glass seen large: past 20 m as seen they are drawn less see-through, so they read against the sky.
+        var solid = Math.Clamp((grow - 5f) / 3f, 0f, 1f);
+        glass = glass.WithAlpha(glass.A + (0.9f - glass.A) * solid);
+        liquid = liquid.WithAlpha(liquid.A + (0.95f - liquid.A) * solid);
         Glass?.Burst(struck, height * grow, radius * grow, away, glass, ShardsPerBreak, 3f * grow, radius * 1.6f * grow, ShardSeconds, floor, grow);
         Splash?.Burst(struck, height * 0.7f * grow, radius * 0.6f * grow, away, liquid, DropsPerBreak, 2.6f * grow, radius * 0.45f * grow, DropSeconds, floor, grow);
         Glint(centre - away * radius, distance, fov);

@@ -11,7 +11,7 @@ using BottleRange.Kit.FirstPerson;
 namespace BottleRange.Game.Play.Feel;
 
 /// <summary>
-/// The run of hits without a miss: shown under the clock from <see cref="ShownFrom"/> on, with a
+/// The run of hits without a miss: shown under the clock (and the key strip) from <see cref="ShownFrom"/> on, with a
 /// small pop as it grows, and handed to the results screen as <see cref="MissionStreak.Best"/>.
 /// It only reads the counts (the gun's shots, the bottles broken); it pays nothing and no rule
 /// reads it. The texts up to <see cref="Prepared"/> are made with the scene, so a hit allocates nothing.
@@ -41,7 +41,7 @@ public sealed class HitStreaks : Component
 
     public static HitStreaks Build(EngineHost e, Transform hud, WeaponInventory inventory, SlowMotion clock)
     {
-        var text = UiFactory.Text(e, TextName, hud, "", UiFactory.TopCenter, new Vector2(0, 100), new Vector2(260, 44), 32, ColorF.Clear);
+        var text = UiFactory.Text(e, TextName, hud, "", UiFactory.TopCenter, new Vector2(0, 138), new Vector2(260, 44), 32, ColorF.Clear);
         var streaks = text.GameObject.AddComponent<HitStreaks>();
         streaks.Inventory = inventory;
         streaks.Text = text;

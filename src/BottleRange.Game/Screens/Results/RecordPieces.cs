@@ -45,7 +45,7 @@ public static class RecordPieces
         r.TimeTaken = UiFactory.Text(e, "TimeTaken", strip.Transform, "", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(220, 40), 26, UiPalette.Body, TextAlign.Left);
         r.TimeBest = UiFactory.Text(e, "TimeBest", strip.Transform, "", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(200, 40), 24, UiPalette.Muted, TextAlign.Right);
         // The streak sits between the time taken and the best time, where the row has room.
-        r.StreakText = UiFactory.Text(e, StreakTextName, strip.Transform, "", UiFactory.Center, new Vector2(0, 0), new Vector2(240, 40), 22, UiPalette.Body);
+        r.StreakText = UiFactory.Text(e, StreakTextName, strip.Transform, "", UiFactory.Center, new Vector2(0, 0), new Vector2(240, 40), 24, UiPalette.Body);
         r.TimeNewBest = Tag(e, "TimeNewBest", strip.Transform, new Vector2(1, 0.5f), new Vector2(-14, 0));
         ribbon.SetActive(false);
         strip.SetActive(false);
