@@ -14,16 +14,18 @@ namespace BottleRange.Game.Play.Feel;
 /// The run of hits without a miss: shown under the clock (and the key strip) from <see cref="ShownFrom"/> on, with a
 /// small pop as it grows, and handed to the results screen as <see cref="MissionStreak.Best"/>.
 /// It only reads the counts (the gun's shots, the bottles broken); it pays nothing and no rule
-/// reads it. The texts up to <see cref="Prepared"/> are made with the scene, so a hit allocates nothing.
+/// reads it. Its texts are made once per run (a streak past <see cref="Prepared"/> shows as
+/// "STREAK 999+"), so a hit allocates nothing.
 /// </summary>
 public sealed class HitStreaks : Component
 {
     public const string TextName = "StreakText";
-    public const int ShownFrom = 3, Prepared = 200;
+    public const int ShownFrom = 3, Prepared = 999;
     private const float PopSeconds = 0.25f;
     private static readonly ColorF StreakColor = new(1f, 0.78f, 0.3f, 1f);
 
-    private readonly string[] _texts = new string[Prepared + 1];
+    private static readonly Lazy<string[]> Texts = new(MakeTexts);
+    private static readonly string Beyond = Label(Prepared) + "+";
     private StreakRule _rule;
     private Weapon? _weapon;
     private int _shown;
@@ -46,8 +48,15 @@ public sealed class HitStreaks : Component
         streaks.Inventory = inventory;
         streaks.Text = text;
         streaks.Clock = clock;
-        for (var i = ShownFrom; i <= Prepared; i++) streaks._texts[i] = Label(i);
+        _ = Texts.Value;
         return streaks;
+    }
+
+    private static string[] MakeTexts()
+    {
+        var texts = new string[Prepared + 1];
+        for (var i = ShownFrom; i <= Prepared; i++) texts[i] = Label(i);
+        return texts;
     }
 
     protected override void Start() => MissionStreak.Best = 0;
@@ -73,7 +82,7 @@ public sealed class HitStreaks : Component
         {
             if (n > _shown) _pop = 0f;
             _shown = n;
-            if (n >= ShownFrom) Text.Text = n <= Prepared ? _texts[n] : Label(n);
+            if (n >= ShownFrom) Text.Text = n <= Prepared ? Texts.Value[n] : Beyond;
         }
         if (n < ShownFrom)
         {

@@ -105,6 +105,33 @@ public class HitStreakTests
         Assert.Equal(4, MissionStreak.Best);
     }
 
+    [Fact]
+    public void A_streak_of_any_length_allocates_nothing_and_shows_999_plus_past_its_last_text()
+    {
+        // The HUD's bottle counter writes its own text at each break: measured against the same run without the streak.
+        long Run(bool streak, out string shown)
+        {
+            using var host = Mission();
+            GameConstant.bottlesToShoot = 100000; // no win in the way
+            var streaks = host.Engine.FindComponent<HitStreaks>()!;
+            streaks.Enabled = streak;
+            for (var i = 0; i < 10; i++) { GameConstant.bottleCount++; host.Frame(); }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < HitStreaks.Prepared + 5; i++)
+            {
+                GameConstant.bottleCount++;
+                host.Frame();
+            }
+            shown = StreakText(host).Text;
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var without = Run(false, out _);
+        var with = Run(true, out var text);
+        Assert.Equal(without, with);
+        Assert.Equal("STREAK 999+", text);
+    }
+
     public static TheoryData<int?, int, int?, bool> Records => new()
     {
         { null, 5, 5, false },  // a first clear sets the record without a tag
