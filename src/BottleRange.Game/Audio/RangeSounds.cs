@@ -67,6 +67,30 @@ public static class RangeSounds
         Clip("stone impact 3", SoundSynth.Impact(36, 1.7f)),
     };
 
+    /// <summary>
+    /// <paramref name="near"/> as heard from a distance band (0 near, 1 mid, 2 far; see
+    /// <see cref="BandOf"/>): the same clips, duller and trailing an echo farther out. Made once per
+    /// list and band, on first asking (the range asks for all of them while it builds).
+    /// </summary>
+    public static AudioClip[] HeardFrom(AudioClip[] near, int band)
+    {
+        if (band <= 0) return near;
+        band = Math.Min(band, DistanceBands - 1);
+        lock (Heard)
+        {
+            if (!Heard.TryGetValue(near, out var bands))
+            {
+                bands = new AudioClip[DistanceBands][];
+                bands[0] = near;
+                Heard[near] = bands;
+            }
+            return bands[band] ??= Array.ConvertAll(near, c => Clip(c.Name + (band == 1 ? " mid" : " far"),
+                band == 1 ? GlassSynth.Distant(c.Samples, 2600f, 0.12f) : GlassSynth.Distant(c.Samples, 900f, 0.25f)));
+        }
+    }
+
+    private static readonly Dictionary<AudioClip[], AudioClip[][]> Heard = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>How far a break is heard from: near (under 12 m), mid (under 25 m) and far.</summary>
     public const int DistanceBands = 3, BreakVariants = 2, BottleKinds = 3;
 

@@ -13,16 +13,18 @@ namespace BottleRange.Game.Play.Feel;
 /// <summary>
 /// Where a miss struck, shown by what it struck: a puff of dust that hangs a moment on ground and
 /// sand, splinters off wood, sparks off metal, grit off stone, a splash on water; sized like the
-/// breaks so a miss at 30 m is seen. It also gives the shot's impact the surface's sound and the
+/// breaks so a miss at 30 m is seen. It also gives the shot's impact the surface's sound (duller
+/// from afar) and the
 /// colour of its specks. Pooled (at most <see cref="MaxMarks"/> at once: a new one takes the
 /// oldest's place), fading, on the effects' clock and the effects' own random source.
 /// </summary>
 public sealed class MissMarks : Component
 {
-    public const int MaxMarks = 16, DustPerMark = 10, SplintersPerMark = 8, SparksPerMark = 10;
-    public const float DustSeconds = 1.5f, SplinterSeconds = 1.3f, SparkSeconds = 0.32f, FlashSeconds = 0.08f;
+    public const int MaxMarks = 16, DustPerMark = 14, SplintersPerMark = 10, SparksPerMark = 12;
+    public const float DustSeconds = 1.5f, SplinterSeconds = 1.3f, SparkSeconds = 0.32f, FlashSeconds = 0.12f;
     private const int Flashes = 4;
     private static readonly ColorF SparkColor = new(1f, 0.86f, 0.45f);
+    private static readonly ColorF EarthColor = new(0.62f, 0.52f, 0.38f);
     private static readonly ColorF WaterColor = new(0.8f, 0.9f, 1f, 0.7f);
     private static readonly Material WoodChips = new("wood chips", new ColorF(0.72f, 0.55f, 0.34f));
     private static readonly Material GroundSpecks = new("ground specks", new ColorF(0.62f, 0.55f, 0.42f, 0.85f));
@@ -67,6 +69,9 @@ public sealed class MissMarks : Component
         }
         marks._specks = effects.Metal.Effect?.GetComponent<ParticleEmitter>();
         marks._metalSounds = effects.Metal.Sounds;
+        // Every take is made now, so no miss waits for synthesis.
+        foreach (var kind in Enum.GetValues<SurfaceKind>())
+            for (var band = 0; band < RangeSounds.DistanceBands; band++) SoundsOf(kind, band);
         return marks;
     }
 
@@ -82,14 +87,17 @@ public sealed class MissMarks : Component
         return pool;
     }
 
-    /// <summary>The sounds a miss on <paramref name="surface"/> plays; every list is as long as the metal one, so the pick takes the same draw.</summary>
-    public static AudioClip[] SoundsOf(SurfaceKind surface) => surface switch
+    /// <summary>
+    /// The sounds a miss on <paramref name="surface"/> plays, as heard from a distance band (0 near,
+    /// 1 mid, 2 far: duller); every list is as long as the metal one, so the pick takes the same draw.
+    /// </summary>
+    public static AudioClip[] SoundsOf(SurfaceKind surface, int band = 0) => RangeSounds.HeardFrom(surface switch
     {
         SurfaceKind.Wood => RangeSounds.WoodImpacts,
         SurfaceKind.Metal => RangeSounds.Impacts,
         SurfaceKind.Stone => RangeSounds.StoneImpacts,
         _ => RangeSounds.GroundImpacts,
-    };
+    }, band);
 
     /// <summary>A shot struck <paramref name="collider"/> (not glass) at <paramref name="point"/>: its mark, and its impact's sound and specks.</summary>
     public void OnMiss(Collider collider, Vector3 point, Vector3 normal)
@@ -98,7 +106,8 @@ public sealed class MissMarks : Component
         var surface = Surfaces.Of(material);
         if (Effects != null && _metalSounds != null)
         {
-            var sounds = SoundsOf(surface);
+            var band = View != null ? RangeSounds.BandOf(Vector3.Distance(View.Transform.Position, point)) : 0;
+            var sounds = SoundsOf(surface, band);
             Effects.Metal.Sounds = sounds.Length == _metalSounds.Length ? sounds : _metalSounds;
         }
         if (_specks != null)
@@ -133,23 +142,24 @@ public sealed class MissMarks : Component
         switch (surface)
         {
             case SurfaceKind.Wood:
-                Splinters?.Burst(at, 0.02f, 0.03f * grow, normal, Shade(color, 1.15f, 1f), SplintersPerMark, 3.2f * grow, 0.05f * grow, SplinterSeconds, floor, grow);
-                Dust?.Burst(at, 0.02f, 0.04f * grow, normal, Shade(color, 1.35f, 0.75f), DustPerMark / 2, 1.2f * grow, 0.04f * grow, DustSeconds * 0.7f, floor, grow);
+                Splinters?.Burst(at, 0.02f, 0.03f * grow, normal, Shade(color, 1.15f, 1f), SplintersPerMark, 3.2f * grow, 0.075f * grow, SplinterSeconds, floor, grow);
+                Dust?.Burst(at, 0.02f, 0.04f * grow, normal, Shade(color, 1.35f, 0.75f), DustPerMark / 2, 1.2f * grow, 0.07f * grow, DustSeconds * 0.7f, floor, grow);
                 break;
             case SurfaceKind.Metal:
-                Sparks?.Burst(at, 0.01f, 0.02f * grow, normal, SparkColor, SparksPerMark, 6f * grow, 0.018f * grow, SparkSeconds, floor, grow);
+                Sparks?.Burst(at, 0.01f, 0.02f * grow, normal, SparkColor, SparksPerMark, 6f * grow, 0.03f * grow, SparkSeconds, floor, grow);
                 Flash(at, distance, fov);
                 break;
             case SurfaceKind.Stone:
-                Dust?.Burst(at, 0.02f, 0.05f * grow, normal, Shade(color, 1.2f, 0.8f), DustPerMark, 1.6f * grow, 0.05f * grow, DustSeconds * 0.8f, floor, grow);
-                Sparks?.Burst(at, 0.01f, 0.02f * grow, normal, SparkColor, SparksPerMark / 3, 4.5f * grow, 0.014f * grow, SparkSeconds, floor, grow);
+                Dust?.Burst(at, 0.02f, 0.05f * grow, normal, Shade(color, 1.2f, 0.8f), DustPerMark, 1.6f * grow, 0.08f * grow, DustSeconds * 0.8f, floor, grow);
+                Sparks?.Burst(at, 0.01f, 0.02f * grow, normal, SparkColor, SparksPerMark / 3, 4.5f * grow, 0.024f * grow, SparkSeconds, floor, grow);
                 break;
             case SurfaceKind.Water:
-                Dust?.Burst(at, 0.02f, 0.08f * grow, Vector3.UnitY, WaterColor, DustPerMark, 2.4f * grow, 0.04f * grow, 0.8f, point.Y, grow);
+                Dust?.Burst(at, 0.02f, 0.08f * grow, Vector3.UnitY, WaterColor, DustPerMark, 2.4f * grow, 0.07f * grow, 0.8f, point.Y, grow);
                 break;
             default:
-                // A puff of the ground's own colour, a shade lighter, that hangs a moment.
-                Dust?.Burst(at, 0.03f, 0.06f * grow, normal, Shade(color, 1.3f, 0.8f), DustPerMark, 1.7f * grow, 0.06f * grow, DustSeconds, floor, grow);
+                // A puff of dry earth tinted by the ground's own colour, a shade lighter, that hangs a moment.
+                var earth = new ColorF((color.R + EarthColor.R) * 0.5f, (color.G + EarthColor.G) * 0.5f, (color.B + EarthColor.B) * 0.5f);
+                Dust?.Burst(at, 0.03f, 0.06f * grow, normal, Shade(earth, 1.25f, 0.85f), DustPerMark, 1.7f * grow, 0.09f * grow, DustSeconds, floor, grow);
                 break;
         }
     }
@@ -162,7 +172,7 @@ public sealed class MissMarks : Component
         var g = _flashes[_nextFlash];
         if (g == null) return;
         g.Transform.Position = at;
-        g.Size = MathF.Max(0.12f, 30f / BurstSizing.PixelsPerMetre(distance, fov));
+        g.Size = MathF.Max(0.12f, 40f / BurstSizing.PixelsPerMetre(distance, fov));
         g.Intensity = 1f;
         _flashAge[_nextFlash] = 0f;
         _nextFlash = (_nextFlash + 1) % Flashes;

@@ -55,7 +55,8 @@ public class MissMarkTests
     public void Every_surfaces_sounds_are_as_many_as_the_metal_ones_so_the_pick_draws_the_same()
     {
         foreach (var kind in Enum.GetValues<SurfaceKind>())
-            Assert.Equal(RangeSounds.Impacts.Length, MissMarks.SoundsOf(kind).Length);
+            for (var band = 0; band < RangeSounds.DistanceBands; band++)
+                Assert.Equal(RangeSounds.Impacts.Length, MissMarks.SoundsOf(kind, band).Length);
         Assert.NotSame(MissMarks.SoundsOf(SurfaceKind.Wood), MissMarks.SoundsOf(SurfaceKind.Ground));
     }
 
@@ -105,7 +106,7 @@ public class MissMarkTests
 
         Assert.Equal(before + 1, marks.Shown);
         Assert.Equal(kind, marks.LastSurface);
-        Assert.Same(MissMarks.SoundsOf(kind), effects.Metal.Sounds);
+        Assert.Same(MissMarks.SoundsOf(kind, RangeSounds.BandOf(metres)), effects.Metal.Sounds);
         var pools = new[] { marks.Dust!, marks.Splinters!, marks.Sparks! };
         Assert.True(pools.Sum(p => p.AliveCount) > 0, "no mark where the shot struck");
         // A far miss is grown for the screen like a far break.
