@@ -52,6 +52,9 @@ public class BreakReadsAtRangeTests(ITestOutputHelper output)
         var up = Vector3.Cross(right, forward);
         bottle.GetComponent<BreakableTarget>()!.ApplyDamage(5f);
         var breaks = host.Engine.FindComponent<GlassBreaks>()!;
+        // A glint where it struck, and far out a puff where it stood.
+        Assert.Equal(1, breaks.GlintsShown);
+        Assert.Equal(BurstSizing.SeenDistance(metres, fov) >= BurstSizing.FarMetres ? 1 : 0, breaks.PuffsShown);
 
         var least = int.MaxValue;
         for (var frame = 1; frame <= 18; frame++)
