@@ -24,6 +24,8 @@ public sealed class ShardPool : Core.Component
         public float Floor;
         public float Age;
         public float Life;
+        /// <summary>This piece's share of the pool's gravity (a burst grown for the screen falls as much faster).</summary>
+        public float Fall;
         public bool Resting;
 
         public readonly bool Alive => Age < Life;
@@ -67,9 +69,11 @@ public sealed class ShardPool : Core.Component
     /// Throws <paramref name="count"/> pieces out of a body standing on <paramref name="origin"/>,
     /// <paramref name="height"/> tall and <paramref name="radius"/> wide: outwards, up and mostly
     /// along <paramref name="away"/> (the shot's way), at up to <paramref name="speed"/> m/s.
+    /// <paramref name="fall"/> scales the pool's gravity for these pieces: a burst whose sizes,
+    /// speeds and fall are all scaled by one factor is the same burst, that much larger, in the same time.
     /// </summary>
     public void Burst(Vector3 origin, float height, float radius, Vector3 away, ColorF color, int count,
-        float speed, float size, float life, float floor)
+        float speed, float size, float life, float floor, float fall = 1f)
     {
         Prepare();
         Bursts++;
@@ -97,6 +101,7 @@ public sealed class ShardPool : Core.Component
                 Floor = floor,
                 Age = 0f,
                 Life = life * (0.75f + 0.25f * Next()),
+                Fall = fall,
             };
             _next = (_next + 1) % _pool.Length;
         }
@@ -127,7 +132,7 @@ public sealed class ShardPool : Core.Component
             if (!p.Alive) continue;
             alive++;
             if (p.Resting) continue;
-            p.Velocity.Y -= Gravity * dt;
+            p.Velocity.Y -= Gravity * p.Fall * dt;
             p.Position += p.Velocity * dt;
             p.Angle += p.Spin * dt;
             if (p.Position.Y > p.Floor) continue;

@@ -8,25 +8,35 @@ public static class SoundSynth
 {
     public const int Rate = 22050;
 
-    /// <summary>A shot: a noise crack into a low thump. <paramref name="weight"/> 0 (light) to 1 (heavy).</summary>
+    /// <summary>
+    /// A shot: a noise crack into a low thump, then a tail (the report rolling off the range and a
+    /// slap-back from its far end). <paramref name="weight"/> 0 (light) to 1 (heavy): heavier is
+    /// lower, longer and rolls on further.
+    /// </summary>
     public static float[] Gunshot(int seed, float weight)
     {
         var rnd = new Random(seed);
-        var n = (int)(Rate * (0.22f + 0.3f * weight));
+        var body = (int)(Rate * (0.22f + 0.3f * weight));
+        var tailSeconds = 0.35f + 0.5f * weight;
+        var n = body + (int)(Rate * tailSeconds);
         var s = new float[n];
         var low = 0f;
+        var roll = 0f;
         var cutoff = 0.35f - 0.2f * weight;
+        var freq = 90f - 40f * weight;
+        var slap = (int)(Rate * (0.1f + 0.06f * weight));
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)Rate;
             var noise = (float)(rnd.NextDouble() * 2 - 1);
             low += (noise - low) * cutoff;
+            roll += (noise - roll) * (0.05f - 0.03f * weight);
             var crack = noise * MathF.Exp(-t * 70f);
-            var body = low * MathF.Exp(-t * (14f - 7f * weight));
-            var freq = 90f - 40f * weight;
-            var thump = MathF.Sin(MathF.Tau * freq * t * (1f - t)) * MathF.Exp(-t * 18f);
-            s[i] = 0.45f * crack + 0.7f * body + 0.55f * thump;
+            var thump = MathF.Sin(MathF.Tau * freq * t * (1f - MathF.Min(t, 0.5f))) * MathF.Exp(-t * 18f);
+            var tail = roll * (1.2f + 1.6f * weight) * MathF.Exp(-t * (7f - 3.5f * weight)) * MathF.Min(1f, t * 30f);
+            s[i] = 0.45f * crack + 0.7f * low * MathF.Exp(-t * (14f - 7f * weight)) + 0.55f * thump + tail;
         }
+        for (var i = n - 1; i >= slap; i--) s[i] += 0.22f * s[i - slap] * (0.6f + 0.4f * weight);
         return Normalise(s, 0.9f);
     }
 
@@ -76,6 +86,42 @@ public static class SoundSynth
                    + 0.35f * MathF.Exp(-t * 22f) * (MathF.Sin(MathF.Tau * f1 * t) + 0.6f * MathF.Sin(MathF.Tau * f2 * t));
         }
         return Normalise(s, 0.7f);
+    }
+
+    /// <summary>A bullet in wood: a dull knock of a few hundred hertz and a splintery crackle.</summary>
+    public static float[] Knock(int seed, float pitch)
+    {
+        var rnd = new Random(seed);
+        var s = new float[(int)(Rate * 0.2f)];
+        var low = 0f;
+        var f = 420f * pitch;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var noise = (float)(rnd.NextDouble() * 2 - 1);
+            low += (noise - low) * 0.3f;
+            var crackle = rnd.NextDouble() < 0.02 * MathF.Exp(-t * 25f) ? noise : 0f;
+            s[i] = 0.8f * low * MathF.Exp(-t * 45f) + 0.6f * MathF.Exp(-t * 38f) * MathF.Sin(MathF.Tau * f * t) + 0.5f * crackle;
+        }
+        return Normalise(s, 0.65f);
+    }
+
+    /// <summary>A bullet in the ground: a soft low thud and a spray of grit.</summary>
+    public static float[] Thud(int seed, float pitch)
+    {
+        var rnd = new Random(seed);
+        var s = new float[(int)(Rate * 0.22f)];
+        var low = 0f;
+        var f = 110f * pitch;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var noise = (float)(rnd.NextDouble() * 2 - 1);
+            low += (noise - low) * 0.12f;
+            var grit = noise * 0.25f * MathF.Exp(-t * 30f) * (0.5f + 0.5f * MathF.Sin(t * 900f));
+            s[i] = 1.2f * low * MathF.Exp(-t * 28f) + 0.7f * MathF.Exp(-t * 30f) * MathF.Sin(MathF.Tau * f * t) + grit;
+        }
+        return Normalise(s, 0.6f);
     }
 
     /// <summary>A reload: magazine out, magazine in, slide.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BottleRange.Engine.Physics;
+using BottleRange.Game.Play.Feel;
 using BottleRange.Game.State;
 using BottleRange.Kit.FirstPerson;
 
@@ -17,6 +18,9 @@ public sealed class ShotImpactHook : IShotImpactHook
 
     public ImpactEffects? Effects { get; }
 
+    /// <summary>Shows where a miss struck and gives its impact the surface's sound; it draws nothing from the rules' random source.</summary>
+    public MissMarks? Marks { get; set; }
+
     public bool OnShotImpact(Collider collider, Vector3 point, bool fromNpc, bool melee, Vector3 normal)
     {
         var glass = BottleTags.IsGlass(collider.GameObject.Tag);
@@ -26,6 +30,7 @@ public sealed class ShotImpactHook : IShotImpactHook
             if (GameConstant.currentMode == ModeIds.TimeAttack) GameConstant.bulletsGiven--;
         }
         else if (GameConstant.currentMode != ModeIds.NormalMode) GameConstant.bulletsGiven--;
+        if (!glass) Marks?.OnMiss(collider, point, normal);
         Effects?.Show(glass ? ImpactSurface.Glass : ImpactSurface.Metal, point, normal, melee);
         return true;
     }

@@ -13,6 +13,8 @@ public static class RecordKeys
     public static string Stars(string mode, int level) => Key(mode, "Stars", level);
     public static string BestTime(string mode, int level) => Key(mode, "BestTime", level);
     public static string BestAccuracy(string mode, int level) => Key(mode, "BestAccuracy", level);
+    /// <summary>The longest run of hits without a miss in a won mission ("LevelBestStreak7").</summary>
+    public static string BestStreak(string mode, int level) => Key(mode, "BestStreak", level);
 
     private static string Key(string mode, string what, int level) =>
         (mode == ModeIds.TimeAttack ? "TimeAttack" : "Level") + what + level.ToString(CultureInfo.InvariantCulture);

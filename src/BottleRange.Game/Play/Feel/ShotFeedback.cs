@@ -9,7 +9,7 @@ namespace BottleRange.Game.Play.Feel;
 /// <summary>
 /// Puts the range's shot feedback together on one object, named <see cref="Name"/> (scripts
 /// reach <see cref="SlowMotion"/> there: `call ShotFeedback.SlowMotionOff`): the slow motion,
-/// the flash and kicks of the guns, the hit markers on the HUD, wired to the bottles' breaks.
+/// the flash and kicks of the guns, the hit markers and the hit streak on the HUD, the marks of misses, wired to the bottles' breaks.
 /// </summary>
 public static class ShotFeedback
 {
@@ -26,6 +26,8 @@ public static class ShotFeedback
         kick.Guns = guns;
         kick.Flashes = rig.Flashes;
         var markers = HitMarkers.Build(e, hud, rig.Camera, slow);
+        HitStreaks.Build(e, hud, rig.Inventory, slow);
+        if (rig.Router.ImpactHook is ShotImpactHook impacts) impacts.Marks = MissMarks.Build(e, rig.Camera, slow, rig.Effects);
         var breaks = bottles.Breaks;
         breaks.Clock = slow;
         breaks.Markers = markers;

@@ -13,7 +13,7 @@ using BottleRange.Kit.Paths;
 namespace BottleRange.Game.Play.Range;
 
 /// <summary>
-/// Makes glass bottles: tagged "Glass", a see-through body, a capsule collider, a breaking sound
+/// Makes glass bottles: tagged "Glass", a see-through body, a capsule collider, a silent break source
 /// and a breakable target whose break hook counts it and shows it as its glass and liquid.
 /// One factory per scene (it holds that scene's breaks and their pools).
 /// </summary>
@@ -26,9 +26,9 @@ public sealed class BottleFactory
     public BottleFactory(EngineHost e)
     {
         Breaks = GlassBreaks.Create(e);
-        _green = new BottleBreakHook(Breaks, RangeMaterials.GreenShard.Color, RangeMaterials.Wine);
-        _brown = new BottleBreakHook(Breaks, RangeMaterials.BrownShard.Color, RangeMaterials.Beer);
-        _clear = new BottleBreakHook(Breaks, RangeMaterials.ClearShard.Color, RangeMaterials.Water);
+        _green = new BottleBreakHook(Breaks, RangeMaterials.GreenShard.Color, RangeMaterials.Wine, 0);
+        _brown = new BottleBreakHook(Breaks, RangeMaterials.BrownShard.Color, RangeMaterials.Beer, 1);
+        _clear = new BottleBreakHook(Breaks, RangeMaterials.ClearShard.Color, RangeMaterials.Water, 2);
         Templates = new List<ObjectTemplate>
         {
             new("green bottle", en => Spawnable(Make(en, 0)), Rearm),
@@ -68,9 +68,10 @@ public sealed class BottleFactory
         collider.Radius = radius * 1.15f;
         collider.Height = height;
         collider.Center = new Vector3(0, height / 2, 0);
-        var sounds = RangeSounds.GlassBreaks;
+        // The break is heard through the scene's break sounds, layered and by distance. The source
+        // stays, silent, because the target draws its pitch from the rules' random source on every
+        // break: taking it away would change every number drawn after it.
         var sound = o.AddComponent<AudioSource>();
-        sound.Clip = sounds[kind % sounds.Length];
         sound.SpatialBlend = 1f;
         sound.Volume = 0.9f;
         var target = o.AddComponent<BreakableTarget>();

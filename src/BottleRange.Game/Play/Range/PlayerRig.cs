@@ -134,18 +134,11 @@ public sealed class PlayerRig
         weapon.Router = router;
         weapon.Look = look;
         weapon.ViewModel = view;
-        weapon.FireSound = RangeSounds.Gunshot(Weight(spec.Model));
+        weapon.FireSound = RangeSounds.Gunshot(spec.Model);
         weapon.ReloadSound = RangeSounds.Reload;
         weapon.EmptySound = RangeSounds.Empty;
         return (weapon, flash);
     }
-
-    private static float Weight(string model) => model switch
-    {
-        "shotgun" or "sniper" => 1f,
-        "revolver" or "rifle" => 0.5f,
-        _ => 0f,
-    };
 
     private static ImpactEffects BuildEffects(EngineHost e)
     {

@@ -19,6 +19,8 @@ public sealed class CoinCountUp : Component
     /// <summary>The lines in the order they roll; the last is the total.</summary>
     public UiText[] Values = [];
     public UiText[] Twins = [];
+    /// <summary>True while the roll should wait (something covers the screen): it holds where it is.</summary>
+    public Func<bool>? Held;
 
     private string[][] _steps = [];
     private float[] _alpha = [];
@@ -63,7 +65,7 @@ public sealed class CoinCountUp : Component
 
     protected override void Update()
     {
-        if (!_rolling) return;
+        if (!_rolling || Held?.Invoke() == true) return;
         _elapsed += Engine.Time.UnscaledDeltaTime;
         for (var i = 0; i < Values.Length; i++)
         {

@@ -138,13 +138,28 @@ public sealed class GameOver : ScreenController
         Coins.Add(Engine.Prefs, totalInt);
         // In the same step as the coins: the store saves whole frames, so a save holds both or neither.
         if (GameConstant.levelClear && LevelRecords.Kept(mode, RecordLevel))
+        {
             Record = LevelRecords.Submit(Engine.Prefs, Engine.Log, mode, RecordLevel, GameConstant.timer, accuracy);
+            Streak = StreakRecords.Submit(Engine.Prefs, Engine.Log, mode, RecordLevel, MissionStreak.Best);
+        }
 
         SetText(accuracyText, accuracy is { } a ? Number(a) + "%" : "-");
     }
 
     /// <summary>What the won mission earned and which records it broke; null when it keeps none.</summary>
     public RecordResult? Record { get; private set; }
+
+    /// <summary>The won mission's best streak against the level's; null when it keeps no records.</summary>
+    public StreakResult? Streak { get; private set; }
+
+    /// <summary>
+    /// True while something stands over the results: a shown ad, the rating question, the reward
+    /// panel or the loading overlay. The reveal (the coins rolling up, the stars, "NEW BEST") waits.
+    /// </summary>
+    public bool IsResultsCovered =>
+        AdsManagerVT.Networks?.Sandbox.AdShowing == true || Up(RateUsScreen) || Up(reward) || Up(LoadingScreen);
+
+    private static bool Up(GameObject? o) => o != null && o.ActiveInHierarchy;
 
     /// <summary>The level just played, in its mode's numbering.</summary>
     public static int RecordLevel =>

@@ -7,11 +7,13 @@ namespace BottleRange.Game.Screens.Results;
 
 /// <summary>
 /// The results screen's record pieces on the summary card: a ribbon of three stars on its top
-/// edge, a "NEW BEST" tag in the accuracy row, the time strip under the card; and the roll of
+/// edge, a "NEW BEST" tag in the accuracy row, the time strip under the card with the mission's best streak; and the roll of
 /// the coin lines. All go with the card, so they show and hide with it.
 /// </summary>
 public static class RecordPieces
 {
+    public const string StreakTextName = "StreakRecord";
+
     public static ResultsRecords Build(EngineHost e, GameObject card, GameOver c, float accuracyRowY, UiText[] broken)
     {
         var r = c.GameObject.AddComponent<ResultsRecords>();
@@ -31,7 +33,10 @@ public static class RecordPieces
 
         r.AccuracyNewBest = Tag(e, "AccuracyNewBest", card.Transform, UiFactory.TopCenter, new Vector2(20, accuracyRowY + 5));
 
-        var strip = UiFactory.Panel(e, "TimeStrip", card.Transform, UiFactory.BottomCenter, new Vector2(0, 58), new Vector2(440, 46), UiPalette.Inset, 23);
+        r.CountUp.Held = () => c.IsResultsCovered;
+        r.Covered = r.CountUp.Held;
+
+        var strip = UiFactory.Panel(e, "TimeStrip", card.Transform, UiFactory.BottomCenter, new Vector2(0, 58), new Vector2(560, 46), UiPalette.Inset, 23);
         var si = strip.GetComponent<UiImage>()!;
         si.Outline = 2f;
         si.OutlineColor = UiPalette.Secondary;
@@ -39,6 +44,8 @@ public static class RecordPieces
         r.TimeStrip = strip;
         r.TimeTaken = UiFactory.Text(e, "TimeTaken", strip.Transform, "", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(220, 40), 26, UiPalette.Body, TextAlign.Left);
         r.TimeBest = UiFactory.Text(e, "TimeBest", strip.Transform, "", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(200, 40), 24, UiPalette.Muted, TextAlign.Right);
+        // The streak sits between the time taken and the best time, where the row has room.
+        r.StreakText = UiFactory.Text(e, StreakTextName, strip.Transform, "", UiFactory.Center, new Vector2(0, 0), new Vector2(240, 40), 24, UiPalette.Body);
         r.TimeNewBest = Tag(e, "TimeNewBest", strip.Transform, new Vector2(1, 0.5f), new Vector2(-14, 0));
         ribbon.SetActive(false);
         strip.SetActive(false);

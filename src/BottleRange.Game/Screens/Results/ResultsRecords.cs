@@ -7,7 +7,8 @@ namespace BottleRange.Game.Screens.Results;
 
 /// <summary>
 /// What the results screen shows beside the coins: the stars the won mission earned (lit one by
-/// one once the coin lines have rolled up), its time, "NEW BEST" where it broke a record the level
+/// one once the coin lines have rolled up, and only once nothing covers the screen), its time and
+/// best streak, "NEW BEST" where it broke a record the level
 /// already held, and on the loss panels how many bottles of the target were broken.
 /// </summary>
 public sealed class ResultsRecords : Component
@@ -27,13 +28,17 @@ public sealed class ResultsRecords : Component
     public UiText? TimeBest;
     public GameObject? TimeNewBest;
     public GameObject? AccuracyNewBest;
+    /// <summary>The mission's best streak in the time strip: "STREAK 7", or "NEW BEST STREAK 7" once revealed.</summary>
+    public UiText? StreakText;
+    /// <summary>True while something covers the screen: the reveal waits, then plays in full.</summary>
+    public Func<bool>? Covered;
     /// <summary>"bottles broken: n / target" on each loss panel.</summary>
     public UiText[] Broken = [];
 
     private bool _shown, _revealed;
     private float _elapsed;
     private int _earned;
-    private bool _starsBroke, _timeBroke, _accuracyBroke;
+    private bool _starsBroke, _timeBroke, _accuracyBroke, _streakBroke;
 
     /// <summary>The stars earned by the mission on this screen (0 when none are kept).</summary>
     public int Earned => _earned;
@@ -47,7 +52,7 @@ public sealed class ResultsRecords : Component
             _shown = true;
             Show();
         }
-        if (_revealed) return;
+        if (_revealed || Covered?.Invoke() == true) return;
         _elapsed += Engine.Time.UnscaledDeltaTime;
         var since = _elapsed - (CountUp?.Duration ?? 0f);
         if (since < 0f) return;
@@ -57,6 +62,11 @@ public sealed class ResultsRecords : Component
         TimeNewBest?.SetActive(_timeBroke);
         if (lit < _earned) return;
         StarsNewBest?.SetActive(_starsBroke);
+        if (StreakText != null && _streakBroke)
+        {
+            StreakText.Text = "NEW BEST " + StreakText.Text;
+            StreakText.Color = UiPalette.Gold;
+        }
         _revealed = true;
     }
 
@@ -83,6 +93,11 @@ public sealed class ResultsRecords : Component
         _starsBroke = r.NewStars && r.Before.Stars != null;
         _accuracyBroke = r.NewAccuracy && r.Before.BestAccuracy != null;
         _timeBroke = r.NewTime && r.Before.BestTime != null;
+        if (Game?.Streak is { } streak && StreakText != null)
+        {
+            StreakText.Text = "STREAK " + Number(streak.Streak);
+            _streakBroke = streak.BeatRecord;
+        }
         if (r.TimeTaken is not { } taken) return;
         if (TimeTaken != null) TimeTaken.Text = "TIME " + LevelRecords.FormatTime(taken);
         if (TimeBest != null)
