@@ -39,10 +39,14 @@ public static class VideoSettings
     /// <summary>The stored render quality: 0 auto, 1 low, 2 high (the window reads the same key as it opens).</summary>
     public static int Quality(EngineHost e) => StoredValues.Choice(e.Prefs, e.Log, PrefKeys.RenderQuality, stackalloc[] { 0, 1, 2 }, 0);
 
+    /// <summary>The render quality stored when this run started: the one its window opened with.</summary>
+    public static int QualityAtStart { get; private set; }
+
     /// <summary>At start: what differs from how the window opens goes to it (a run that sets nothing asks nothing).</summary>
     public static void ApplyAtStart(EngineHost e)
     {
         var d = e.Display;
+        QualityAtStart = Quality(e);
         if (SizeIndex(e) is var size and > 0) ApplySize(e, size);
         if (Mode(e) is var mode and not WindowMode.Windowed) d.SetMode(mode);
         if (!Vsync(e)) d.SetVsync(false);
