@@ -89,6 +89,7 @@ public sealed class PlayerRig
         scope.Input = input;
         scope.Inventory = inventory;
         scope.NormalFieldOfView = fieldOfView;
+        camera.FieldOfView = fieldOfView; // the scope set the kit's default as it woke
 
         accelerators.Input = input;
         accelerators.Look = look;

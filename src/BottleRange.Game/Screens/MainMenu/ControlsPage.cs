@@ -148,7 +148,7 @@ public sealed class ControlsPage : Component
         var t = o.Transform;
         var p = o.AddComponent<ControlsPage>();
         SettingsRows.Heading(e, t, "ControlsHeading", "CONTROLS");
-        const float colX = 230, colW = 150, gap = 10, top = 120, rowH = 40;
+        const float colX = 214, colW = 146, gap = 8, top = 120, rowH = 40;
         string[] heads = { "KEY / MOUSE", "ALTERNATE", "PAD", "PAD ALT" };
         for (var s = 0; s < heads.Length; s++)
             UiFactory.Text(e, "BindHead" + s, t, heads[s], UiFactory.TopLeft, new Vector2(colX + s * (colW + gap), 86), new Vector2(colW, 28), 18, UiPalette.Muted);

@@ -40,7 +40,7 @@ public static class SettingsRows
     {
         Label(e, page, name, label, y);
         var slider = UiFactory.Slider(e, name + "Slider", page, UiFactory.TopLeft, new Vector2(ControlX + 10, y - 2), 360, min, max);
-        var value = UiFactory.Text(e, name + "Value", page, "", UiFactory.TopLeft, new Vector2(ControlX + 390, y), new Vector2(110, RowHeight), 26, UiPalette.Title, TextAlign.Left);
+        var value = UiFactory.Text(e, name + "Value", page, "", UiFactory.TopLeft, new Vector2(ControlX + 412, y), new Vector2(110, RowHeight), 26, UiPalette.Title, TextAlign.Left);
         return (slider, value);
     }
 
