@@ -27,6 +27,16 @@ public sealed class VideoPage : Component
     protected override void Start() => Refresh();
     protected override void OnEnable() => Refresh();
 
+    // F11 may switch the window while the page is up: it shows the mode in force.
+    protected override void Update()
+    {
+        if (Engine.Display is NullDisplayControl) return;
+        var now = (int)Engine.Display.Mode;
+        if (now == _mode) return;
+        _mode = now;
+        Show();
+    }
+
     /// <summary>Shows what is stored (and the mode in force, which F11 may have changed).</summary>
     public void Refresh()
     {
