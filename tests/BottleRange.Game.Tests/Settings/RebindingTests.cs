@@ -76,6 +76,8 @@ public class RebindingTests
         s.Game.Key(Key.Escape);
         Assert.Equal("Z", s.Game.TextOf("BindScopeAltLabel"));
         Assert.Equal(-1, s.Game.Engine.FindComponent<ControlsPage>()!.Listening);
+        // That Escape was the page's: the main menu did not quit on it.
+        Assert.False(s.Game.Engine.Platform.QuitRequested);
 
         s.Game.Click("BindRunKey");
         s.Game.Key(Key.Q);
@@ -89,6 +91,10 @@ public class RebindingTests
         s.Game.Click(ControlsPage.ResetName);
         Assert.Equal(("Shift", "A / Cross"), (s.Game.TextOf("BindRunKeyLabel"), s.Game.TextOf("BindJumpPadLabel")));
         Assert.Equal(SInputCode.Of(Key.LeftShift), s.Game.Prefs.GetInt("BindRunKey"));
+
+        // Not listening, Escape on the main menu quits as it always did.
+        s.Game.Key(Key.Escape);
+        Assert.True(s.Game.Engine.Platform.QuitRequested);
     }
 
     [Fact]

@@ -32,6 +32,13 @@ public sealed class ControlsPage : Component
 
     /// <summary>The place listening now (action × 4 + slot), or -1.</summary>
     public int Listening => _listening;
+    private long _tookAt = -1;
+
+    /// <summary>
+    /// The page has this frame's keys: it is listening, or it took a key this frame (Escape that
+    /// stopped listening must not also quit from the main menu).
+    /// </summary>
+    public bool TakesKeys => _listening >= 0 || _tookAt == Engine.Time.FrameCount;
     public string StatusText => status?.Text ?? "";
 
     protected override void Start() => Refresh();
@@ -92,6 +99,7 @@ public sealed class ControlsPage : Component
         // The press that started listening (a click, Enter) is not the binding.
         if (_skipFrame) { _skipFrame = false; return; }
         var pad = _listening % RangeBindings.Slots >= (int)BindSlot.Pad;
+        _tookAt = Engine.Time.FrameCount;
         if (input.WasKeyPressed(Key.Escape)) { Stop(); return; }
         if (pad)
         {

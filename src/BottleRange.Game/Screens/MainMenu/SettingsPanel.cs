@@ -58,6 +58,7 @@ public static class SettingsPanel
 
         var pages = SettingsPages.Build(e, card.Transform, general);
         if (pages.Pages[2]?.GetComponent<AudioPage>() is { } audio) audio.generalMaster = volume;
+        if (pages.Pages[3]?.GetComponent<ControlsPage>() is { } controls) menu.keysTaken = () => controls.IsActiveAndEnabled && controls.TakesKeys;
 
         UiFactory.Button(e, PrivacyName, card.Transform, "PRIVACY", UiFactory.BottomLeft, new Vector2(24, -24), new Vector2(222, 60), policy.ReviewPolicy, UiPalette.Secondary, 26);
         UiFactory.Button(e, CloseName, card.Transform, "X", UiFactory.TopRight, new Vector2(-18, 18), new Vector2(64, 64), menu.onClickCross, UiPalette.Danger, 34);
