@@ -105,7 +105,7 @@ internal static class ShapePainter
         switch (style)
         {
             case 1: // dot
-                var r = MathF.Max(2f, half * 0.28f);
+                var r = MathF.Max(2f, half * 0.18f);
                 RL.DrawCircleV(c, r + e, edge);
                 RL.DrawCircleV(c, r, color);
                 return;

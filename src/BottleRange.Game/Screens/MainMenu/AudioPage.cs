@@ -73,7 +73,7 @@ public sealed class AudioPage : Component
             p.sliders[i] = slider;
             p.values[i] = value;
         }
-        SettingsRows.Note(e, t, "AudioMasterNote", "Music, effects and interface each play as a share of the master volume (the GENERAL page's VOLUME).", 160, 840, 26, 18);
+        SettingsRows.Note(e, t, "AudioMasterNote", "Music, effects and interface each play as a share of this master volume.", 160, 840, 26, 18);
         SettingsRows.Note(e, t, "AudioNote", "Music: the menus and the range.  Effects: shots, breaks, reloads, the win and loss.  Interface: button clicks.", 420, 840, 52, 19);
         return p;
     }
