@@ -38,6 +38,7 @@ public sealed class RaylibBackend : IBackend
     private EngineHost? _lastEngine;
     private bool _disposed;
     private FramePacer? _pacer;
+    private readonly RaylibDisplayControl _display;
 
     /// <exception cref="NoDisplayException">No graphical session, or the window did not open.</exception>
     public RaylibBackend(RaylibBackendOptions options)
@@ -55,7 +56,11 @@ public sealed class RaylibBackend : IBackend
         // NOTE: the sound device opens after the first frame is on screen (the splash starts silent),
         // so the time it takes never holds up the first picture.
         if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
+        _display = new RaylibDisplayControl(options.Scripted, fps => TargetFps = fps);
     }
+
+    /// <summary>The window's mode, size, vsync and frame cap, as the game's settings ask.</summary>
+    public IDisplayControl Display => _display;
 
     private static (Task<FontAtlas?> Font, Task<WindowIcon.Pictures> Icon, string? IconPath)? _ahead;
 
@@ -161,7 +166,7 @@ public sealed class RaylibBackend : IBackend
         if (RL.IsWindowResized() || focused != _wasFocused) engine.Screen.Invalidate();
         _wasFocused = focused;
         _devices.TakeKeyPresses();
-        if (_devices.KeyPressed(Engine.Input.Key.F11)) RL.ToggleBorderlessWindowed();
+        if (_devices.KeyPressed(Engine.Input.Key.F11)) _display.ToggleFullScreen();
         if (_devices.KeyPressed(Engine.Input.Key.F12))
         {
             if (ScreenshotFolder is { } folder) _pendingShot = ScreenCapture.TimestampedPath(folder);

@@ -74,11 +74,12 @@ public sealed class AudioMirror : IDisposable
             return;
         }
         _frame++;
-        var master = audio.MasterVolume;
         var sources = audio.Sources;
-        for (var i = 0; i < sources.Count; i++) Mirror(sources[i], master, listener);
+        for (var i = 0; i < sources.Count; i++) Mirror(sources[i], audio.Gain(sources[i].Group), listener);
+        // One-shots are the range's effects: shots, breaks, reloads.
         var shots = audio.PendingOneShots;
-        for (var i = 0; i < shots.Count; i++) PlayOneShot(shots[i], master, listener);
+        var effects = audio.Gain(AudioGroup.Effects);
+        for (var i = 0; i < shots.Count; i++) PlayOneShot(shots[i], effects, listener);
         audio.ClearOneShots();
         if (_frame % 120 == 0) DropGone();
     }

@@ -92,6 +92,40 @@ internal static class ShapePainter
         }
     }
 
+    /// <summary>
+    /// A crosshair in one of its styles, with an edge of <paramref name="edge"/> <paramref name="edgeWidth"/>
+    /// pixels wide all round, so it reads on a bright sky as on a dark wood.
+    /// </summary>
+    public static void Crosshair(Rectangle px, Color color, Color edge, float edgeWidth, float scale, int style)
+    {
+        var c = new Vector2(MathF.Round(px.X + px.Width / 2f), MathF.Round(px.Y + px.Height / 2f));
+        var half = MathF.Min(px.Width, px.Height) / 2f;
+        var t = MathF.Max(2f, MathF.Round(2f * scale));
+        var e = MathF.Max(1f, edgeWidth);
+        switch (style)
+        {
+            case 1: // dot
+                var r = MathF.Max(2f, half * 0.18f);
+                RL.DrawCircleV(c, r + e, edge);
+                RL.DrawCircleV(c, r, color);
+                return;
+            case 2: // ring with a centre dot
+                var ring = half * 0.8f;
+                RL.DrawRing(c, ring - t / 2f - e, ring + t / 2f + e, 0f, 360f, Segments(ring), edge);
+                RL.DrawRing(c, ring - t / 2f, ring + t / 2f, 0f, 360f, Segments(ring), color);
+                RL.DrawCircleV(c, t * 0.75f + e, edge);
+                RL.DrawCircleV(c, t * 0.75f, color);
+                return;
+            default:
+                var gap = MathF.Max(2f, half * 0.3f);
+                Arms(c, gap - e, half + e, t + 2f * e, edge);
+                Arms(c, gap, half, t, color);
+                RL.DrawRectangleRec(new Rectangle(c.X - t / 2f - e, c.Y - t / 2f - e, t + 2f * e, t + 2f * e), edge);
+                RL.DrawRectangleRec(new Rectangle(c.X - t / 2f, c.Y - t / 2f, t, t), color);
+                return;
+        }
+    }
+
     /// <summary>A small cross with an open centre, with a dark edge so it reads on any background.</summary>
     public static void Crosshair(Rectangle px, Color color, float scale)
     {

@@ -197,9 +197,15 @@ public sealed unsafe class UiRenderer : IDisposable
                 UseTexture(ShapesTexture);
                 ShapePainter.ScopeMask(px, Premultiplied(img.Color), scale);
                 return;
-            case ImageShape.Crosshair:
+            case ImageShape.Crosshair when img.Outline <= 0f:
                 UseTexture(ShapesTexture);
                 ShapePainter.Crosshair(px, Premultiplied(img.Color), scale);
+                return;
+            case ImageShape.Crosshair or ImageShape.CrosshairDot or ImageShape.CrosshairRing:
+                if (img.Color.A <= 0f) return;
+                UseTexture(ShapesTexture);
+                ShapePainter.Crosshair(px, Premultiplied(img.Color), Premultiplied(img.OutlineColor, img.Color.A), img.Outline * scale, scale,
+                    img.Shape == ImageShape.CrosshairDot ? 1 : img.Shape == ImageShape.CrosshairRing ? 2 : 0);
                 return;
             case ImageShape.HitMarker:
                 if (img.Color.A <= 0f) return;

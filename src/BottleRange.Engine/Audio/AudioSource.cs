@@ -2,6 +2,9 @@ namespace BottleRange.Engine.Audio;
 
 public enum PlayState { Stopped, Playing, Paused }
 
+/// <summary>Which of the player's volumes a sound plays under (each a share of the master volume).</summary>
+public enum AudioGroup { Effects = 0, Music = 1, Interface = 2 }
+
 /// <summary>
 /// Plays one clip. The engine keeps the play position on unscaled time (sound does not slow with
 /// the time scale), so a headless run knows when a clip ends exactly as a real device would.
@@ -17,6 +20,8 @@ public sealed class AudioSource : Core.Component, Core.IRegistered
     public bool PlayOnAwake;
     /// <summary>0 = flat (menu music), 1 = placed in the world (fades with distance from the camera).</summary>
     public float SpatialBlend;
+    /// <summary>The volume this source plays under besides the master volume.</summary>
+    public AudioGroup Group;
 
     public PlayState State { get; private set; }
     public bool IsPlaying => State == PlayState.Playing;

@@ -19,6 +19,17 @@ public sealed class AudioSystem
         set => _master = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
+    private readonly float[] _groups = { 1f, 1f, 1f };
+
+    /// <summary>A group's share of the master volume, 0 to 1 (1 unless set).</summary>
+    public float GroupVolume(AudioGroup group) => _groups[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume) =>
+        _groups[(int)group] = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f);
+
+    /// <summary>What a source's own volume is multiplied by before it is heard: the master volume times its group's.</summary>
+    public float Gain(AudioGroup group) => _master * _groups[(int)group];
+
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     /// <summary>One-shots asked for since the backend last took them.</summary>

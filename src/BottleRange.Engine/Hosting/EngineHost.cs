@@ -68,6 +68,8 @@ public sealed class EngineHost
     public AudioSystem Audio { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public RenderSettings Render { get; } = new();
+    /// <summary>The window's settings; the host puts its backend's here (a run without a window keeps the null one).</summary>
+    public IDisplayControl Display { get; set; } = new NullDisplayControl();
     public List<MeshRenderer> Renderers { get; } = new(1024);
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();

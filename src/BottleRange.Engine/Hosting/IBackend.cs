@@ -20,4 +20,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Why the last <see cref="Screenshot"/> returned false, in a few words.</summary>
     string? LastScreenshotProblem => null;
+
+    /// <summary>The window's mode, size, vsync and frame cap; null where there is no window to set.</summary>
+    Platform.IDisplayControl? Display => null;
 }

@@ -19,5 +19,8 @@ public sealed class NullBackend : IBackend
 
     public bool Screenshot(string path) => false;
 
+    /// <summary>Remembers what the game asked of the window it does not have.</summary>
+    public Platform.IDisplayControl Display { get; } = new Platform.NullDisplayControl();
+
     public void Dispose() { }
 }

@@ -13,4 +13,11 @@ public sealed class UiImage : UiWidget
     public ImageShape Shape = ImageShape.Rectangle;
 }
 
-public enum ImageShape { Rectangle, Circle, Ring, ScopeMask, Crosshair, HitMarker }
+public enum ImageShape
+{
+    Rectangle, Circle, Ring, ScopeMask, Crosshair, HitMarker,
+    /// <summary>The crosshair as a dot at the centre.</summary>
+    CrosshairDot,
+    /// <summary>The crosshair as a thin circle with a dot at the centre.</summary>
+    CrosshairRing,
+}

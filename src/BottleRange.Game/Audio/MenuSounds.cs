@@ -19,6 +19,7 @@ public static class MenuSounds
         var source = e.CreateObject(ClickObjectName).AddComponent<AudioSource>();
         source.Clip = Click;
         source.Volume = 0.7f;
+        source.Group = AudioGroup.Interface;
         return source;
     }
 

@@ -25,6 +25,15 @@ public sealed class GameHost : IDisposable
         Engine = engine;
         Backend = backend;
         Settings = settings;
+        TakeDisplay(backend);
+        Game.Settings.AudioMix.Apply(engine);
+    }
+
+    /// <summary>The window's settings go through the backend's display (a run without a window keeps a null one), stored ones applied at once.</summary>
+    private void TakeDisplay(IBackend backend)
+    {
+        Engine.Display = backend.Display ?? new NullDisplayControl();
+        Game.Settings.VideoSettings.ApplyAtStart(Engine);
     }
 
     public EngineHost Engine { get; }
@@ -68,6 +77,7 @@ public sealed class GameHost : IDisposable
         var old = Backend;
         Backend = backend;
         old.Dispose();
+        TakeDisplay(backend);
     }
 
     /// <summary>

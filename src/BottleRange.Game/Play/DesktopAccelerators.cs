@@ -2,6 +2,7 @@ using BottleRange.Engine.Core;
 using BottleRange.Engine.Input;
 using BottleRange.Engine.Platform;
 using BottleRange.Game.Content;
+using BottleRange.Game.Settings;
 using BottleRange.Game.State;
 using BottleRange.Kit.FirstPerson;
 
@@ -24,7 +25,9 @@ public sealed class DesktopAccelerators : Component
     public const string CaptureRefused = "The pointer cannot be captured here: mouse-look is off, drag on the range to look.";
 
     private bool _phone;
-    private HeldInput _fire, _jump, _run, _reload, _leftTrigger;
+    private HeldInput _fire, _jump, _run, _reload, _scope, _mouseLookKey;
+    private RangeBindings _bindings = new();
+    private float _scopeSpeed = MouseSettings.DefaultScopeSpeed;
     private bool _skipMotion;
     private bool _refusedSaid;
     private float _speed = MouseSettings.DefaultSpeed;
@@ -49,6 +52,9 @@ public sealed class DesktopAccelerators : Component
         var prefs = Engine.Prefs;
         _speed = MouseSettings.Speed(prefs, Engine.Log);
         _invertY = MouseSettings.InvertY(prefs);
+        _scopeSpeed = MouseSettings.ScopeSpeed(prefs, Engine.Log);
+        _bindings = RangeBindings.Load(Engine);
+        _bindings.ApplyTo(Engine.InputMap);
         MouseLook = _phone && GameContent.Settings.MouseLookAllowed && MouseSettings.Enabled(prefs);
     }
 
@@ -78,7 +84,8 @@ public sealed class DesktopAccelerators : Component
             if (!_refusedSaid) Engine.Log.Write(CaptureRefused);
             _refusedSaid = true;
         }
-        if (!covered && map.GetButtonDown(InputTable.MouseLook)) SetMouseLook(!MouseLook);
+        var lockedNow = MouseLook && state.PointerLocked;
+        if (_mouseLookKey.Update(_bindings.Held(RangeAction.MouseLook, state, lockedNow), covered) && _mouseLookKey.On) SetMouseLook(!MouseLook);
         // A finger on the screen: the player plays by touch now.
         if (Captured && TouchBegan(state)) SetMouseLook(false);
 
@@ -87,7 +94,9 @@ public sealed class DesktopAccelerators : Component
         Apply(want);
         if (captured && !_skipMotion)
         {
-            var scale = MouseSettings.DegreesPerPixel * _speed * GameConstant.zoomSensitivity;
+            // Through a raised scope the mouse turns at the scope speed (the range's zoom factor by default).
+            var zoom = GameConstant.zoomSensitivity >= 1f ? 1f : _scopeSpeed;
+            var scale = MouseSettings.DegreesPerPixel * _speed * zoom;
             var up = -state.MouseDelta.Y * scale;
             Look?.TurnBy(state.MouseDelta.X * scale, _invertY ? -up : up);
         }
@@ -95,17 +104,13 @@ public sealed class DesktopAccelerators : Component
         else _skipMotion = true;
         Captured = captured;
 
-        var fire = map.GetButton(InputTable.Fire) || map.GetAxisRaw(InputTable.RightTrigger) > 0.1f
-                   || (captured && state.IsMouseDown(MouseButton.Left));
-        if (_fire.Update(fire, covered)) { if (_fire.On) Input.onClickFireDown(); else Input.onClickFireUp(); }
-        if (_jump.Update(map.GetButton(InputTable.Jump), covered)) { if (_jump.On) Input.onClickJumpDown(); else Input.onClickJumpUp(); }
-        if (_run.Update(map.GetButton(InputTable.Sprint), covered)) { if (_run.On) Input.onClickRunDown(); else Input.onClickRunUp(); }
-        if (_reload.Update(map.GetButton(InputTable.Reload), covered)) { if (_reload.On) Input.onClickReloadDown(); else Input.onClickReloadUp(); }
-
-        var triggerPressed = _leftTrigger.Update(map.GetAxisRaw(InputTable.LeftTrigger) > 0.1f, covered) && _leftTrigger.On;
-        if (covered) return;
-        if (map.GetButtonDown(InputTable.Zoom) || triggerPressed || (captured && state.WasMousePressed(MouseButton.Right)))
-            Input.onClickZoom();
+        // The bindings in force (the Controls page's); mouse buttons count only while the pointer is captured.
+        var b = _bindings;
+        if (_fire.Update(b.Held(RangeAction.Fire, state, captured), covered)) { if (_fire.On) Input.onClickFireDown(); else Input.onClickFireUp(); }
+        if (_jump.Update(b.Held(RangeAction.Jump, state, captured), covered)) { if (_jump.On) Input.onClickJumpDown(); else Input.onClickJumpUp(); }
+        if (_run.Update(b.Held(RangeAction.Run, state, captured), covered)) { if (_run.On) Input.onClickRunDown(); else Input.onClickRunUp(); }
+        if (_reload.Update(b.Held(RangeAction.Reload, state, captured), covered)) { if (_reload.On) Input.onClickReloadDown(); else Input.onClickReloadUp(); }
+        if (_scope.Update(b.Held(RangeAction.Scope, state, captured), covered) && _scope.On) Input.onClickZoom();
     }
 
     private void Apply(bool capture)

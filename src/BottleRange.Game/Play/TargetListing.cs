@@ -101,7 +101,7 @@ public static class TargetListing
             var w = list[i];
             if (!w.IsActiveAndEnabled || w.Color.A <= 0.01f) continue;
             if (w is UiText { Text.Length: 0 }) continue;
-            if (w is UiImage { Shape: ImageShape.Crosshair or ImageShape.ScopeMask }) continue;
+            if (w is UiImage { Shape: ImageShape.Crosshair or ImageShape.CrosshairDot or ImageShape.CrosshairRing or ImageShape.ScopeMask }) continue;
             var r = w.Rect.Resolve(ui.CanvasSize);
             if (!r.Contains(point)) continue;
             if (w is UiImage { Shape: ImageShape.Circle or ImageShape.Ring } && !InsideEllipse(r, point)) continue;

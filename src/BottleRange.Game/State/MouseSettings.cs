@@ -2,6 +2,8 @@ using System.Globalization;
 using BottleRange.Engine.Logging;
 using BottleRange.Engine.Storage;
 
+using BottleRange.Game.Settings;
+
 namespace BottleRange.Game.State;
 
 /// <summary>
@@ -29,6 +31,12 @@ public static class MouseSettings
         prefs.SetFloat(PrefKeys.MouseSpeed, DefaultSpeed);
         return DefaultSpeed;
     }
+
+    /// <summary>Mouse-look's factor through a raised scope: the range's zoom factor unless the player set another.</summary>
+    public const float ScopeSpeedMin = 0.1f, ScopeSpeedMax = 1f, DefaultScopeSpeed = 0.3f;
+
+    public static float ScopeSpeed(IPreferenceStore prefs, EngineLog log) =>
+        StoredValues.Range(prefs, log, SettingKeys.ScopeSpeed, ScopeSpeedMin, ScopeSpeedMax, DefaultScopeSpeed);
 
     /// <summary>The slider's label: one decimal, "1.0".</summary>
     public static string Text(float speed) => speed.ToString("0.0", CultureInfo.InvariantCulture);

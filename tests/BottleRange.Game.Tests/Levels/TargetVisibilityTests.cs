@@ -1,3 +1,4 @@
+using BottleRange.Game.Settings;
 using BottleRange.Engine.UI;
 using BottleRange.Game.Content.Guns;
 using BottleRange.Game.Hosting;
@@ -43,11 +44,16 @@ public sealed class TargetVisibilityTests(ITestOutputHelper output)
     /// The fields of view the range is checked at. Only today's is here; a field-of-view setting
     /// adds the two ends of its range, and the checks below must hold at each of them too.
     /// </summary>
-    public static readonly float[] FieldsOfView = [GunSpec.NormalFieldOfView];
+    public static readonly float[] FieldsOfView = [VideoSettings.FieldOfViewMin, GunSpec.NormalFieldOfView, VideoSettings.FieldOfViewMax];
 
-    /// <summary>Every window size of the layout table, at every field of view.</summary>
+    /// <summary>Every window size of the layout table at the default field of view, and both ends
+    /// of the Video page's range at the sizes a player is most likely to run (the checks are per
+    /// view, so the ends at every size would only repeat them at length).</summary>
     private static IEnumerable<(int W, int H, float Fov)> Views() =>
-        from s in Screens.LayoutAtSizesTests.Sizes from f in FieldsOfView select (s.W, s.H, f);
+        (from s in Screens.LayoutAtSizesTests.Sizes select (s.W, s.H, GunSpec.NormalFieldOfView))
+        .Concat(from s in Screens.LayoutAtSizesTests.Sizes
+                where (s.W, s.H) is (1280, 720) or (1280, 800) or (1920, 1080) or (2560, 1080)
+                from f in FieldsOfView where f != GunSpec.NormalFieldOfView select (s.W, s.H, f));
 
     /// <summary>The mission in play, after OK, with the site of <paramref name="site"/> when the mode has sites.</summary>
     private static GameHost Start(string mode, int level, int site, int width, int height, float fieldOfView = GunSpec.NormalFieldOfView)

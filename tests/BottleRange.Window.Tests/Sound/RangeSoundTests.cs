@@ -22,14 +22,16 @@ public sealed class RangeSoundTests(ITestOutputHelper output) : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-sound-").FullName;
 
     [SoundTheory]
-    [InlineData(1f, true, true)]    // the shot is heard
-    [InlineData(1f, false, false)]  // the range itself is quiet: what was heard above was the shot
-    [InlineData(0f, true, false)]   // master volume 0 in the settings: nothing at all
-    public void A_shot_on_the_range_is_heard_unless_the_master_volume_is_zero(float storedVolume, bool fire, bool heard)
+    [InlineData(1f, true, true, 1f)]    // the shot is heard
+    [InlineData(1f, false, false, 1f)]  // the range itself is quiet: what was heard above was the shot
+    [InlineData(0f, true, false, 1f)]   // master volume 0 in the settings: nothing at all
+    [InlineData(1f, true, false, 0f)]   // the AUDIO page's effects volume 0: the shot is silent under a full master
+    public void A_shot_on_the_range_is_heard_unless_the_master_volume_is_zero(float storedVolume, bool fire, bool heard, float effectsVolume)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.StartingReward, 1); // not a first run, which would write volume 1
         prefs.SetFloat(PrefKeys.MasterVolume, storedVolume);
+        prefs.SetFloat(Game.Settings.SettingKeys.EffectsVolume, effectsVolume);
 
         float[] samples;
         // Frames at the played rate, so the sound has the real time it takes to play out.

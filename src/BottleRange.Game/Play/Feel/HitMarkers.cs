@@ -31,6 +31,9 @@ public sealed class HitMarkers : Component
     public Camera? View;
     public SlowMotion? Clock;
 
+    /// <summary>The hit-marker setting: off, a break shows only its "+1".</summary>
+    public bool MarkerOn = true;
+
     public bool MarkerShown => _markerLeft > 0f;
     /// <summary>Popups on screen now.</summary>
     public int PopupsShown { get; private set; }
@@ -62,7 +65,7 @@ public sealed class HitMarkers : Component
 
     public void OnBreak(Vector3 at)
     {
-        _markerLeft = MarkerSeconds;
+        if (MarkerOn) _markerLeft = MarkerSeconds;
         _at[_next] = at;
         _age[_next] = 0f;
         _next = (_next + 1) % Popups;

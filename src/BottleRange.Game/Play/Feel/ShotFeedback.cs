@@ -3,6 +3,7 @@ using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Content.Guns;
 using BottleRange.Game.Play.Range;
+using BottleRange.Game.Settings;
 
 namespace BottleRange.Game.Play.Feel;
 
@@ -20,12 +21,17 @@ public static class ShotFeedback
         var o = e.CreateObject(Name);
         var slow = o.AddComponent<SlowMotion>();
         var kick = o.AddComponent<ShotKick>();
+        // The camera-motion setting tones down what moves the picture by itself; the aim and the rules never see it.
+        var motion = AccessibilitySettings.MotionFactor(AccessibilitySettings.Motion(e));
+        slow.Depth = motion;
+        kick.Motion = motion;
         kick.Inventory = rig.Inventory;
         kick.View = rig.Camera;
         kick.Clock = slow;
         kick.Guns = guns;
         kick.Flashes = rig.Flashes;
         var markers = HitMarkers.Build(e, hud, rig.Camera, slow);
+        markers.MarkerOn = AccessibilitySettings.HitMarker(e);
         HitStreaks.Build(e, hud, rig.Inventory, slow);
         if (rig.Router.ImpactHook is ShotImpactHook impacts) impacts.Marks = MissMarks.Build(e, rig.Camera, slow, rig.Effects);
         var breaks = bottles.Breaks;

@@ -34,6 +34,8 @@ public sealed class ShotKick : Component
     public Glow?[] Flashes = Array.Empty<Glow?>();
     /// <summary>The guns, by gun index, for their kicks.</summary>
     public IReadOnlyList<GunSpec> Guns = Array.Empty<GunSpec>();
+    /// <summary>The share of the kick and the punch the picture shows (the camera-motion setting): 1, 0.5 or 0.</summary>
+    public float Motion = 1f;
 
     public int ShotsSeen { get; private set; }
     public bool Flashing => _flashLeft > 0f;
@@ -72,7 +74,7 @@ public sealed class ShotKick : Component
             punchPitch = -0.35f * PunchDegrees * k * k;
         }
         if (View != null)
-            View.ViewKick = Quaternion.CreateFromYawPitchRoll(Rad(_yaw), Rad(_pitch + punchPitch), Rad(punchRoll));
+            View.ViewKick = Quaternion.CreateFromYawPitchRoll(Rad(_yaw * Motion), Rad((_pitch + punchPitch) * Motion), Rad(punchRoll * Motion));
     }
 
     private void Fired(int gun)

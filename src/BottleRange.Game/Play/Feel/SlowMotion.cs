@@ -20,6 +20,9 @@ public sealed class SlowMotion : Component
     /// <summary>On unless a script or a test turns it off.</summary>
     public bool On = true;
 
+    /// <summary>How deep the slow motion goes, from the camera-motion setting: 1 full, 0.5 half way, 0 not at all.</summary>
+    public float Depth = 1f;
+
     /// <summary>The effects' clock factor now: 1, or less during the slow motion.</summary>
     public float Scale { get; private set; } = 1f;
     /// <summary>How many times the slow motion has begun in this scene.</summary>
@@ -54,6 +57,6 @@ public sealed class SlowMotion : Component
         if (_left <= 0f) { _left = 0f; Scale = 1f; return; }
         // Full slow motion, then the last stretch eases back to full speed.
         var ease = Math.Clamp(_left / EaseSeconds, 0f, 1f);
-        Scale = 1f + (Factor - 1f) * ease;
+        Scale = 1f + (Factor - 1f) * ease * Depth;
     }
 }

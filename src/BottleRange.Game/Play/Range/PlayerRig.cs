@@ -5,6 +5,7 @@ using BottleRange.Engine.Physics;
 using BottleRange.Engine.Rendering;
 using BottleRange.Game.Audio;
 using BottleRange.Game.Content.Guns;
+using BottleRange.Game.Settings;
 using BottleRange.Kit.FirstPerson;
 
 namespace BottleRange.Game.Play.Range;
@@ -56,7 +57,9 @@ public sealed class PlayerRig
         cameraObject.Layer = KitLayers.IgnoreShots;
         cameraObject.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = GunSpec.NormalFieldOfView;
+        // The player's field of view (the Video page's; the scope's zoom stays the gun's own).
+        var fieldOfView = VideoSettings.FieldOfView(e);
+        camera.FieldOfView = fieldOfView;
         camera.ViewModelFieldOfView = 55f;
         var look = cameraObject.AddComponent<CameraLook>();
         look.Input = input;
@@ -85,7 +88,8 @@ public sealed class PlayerRig
         scope.Camera = camera;
         scope.Input = input;
         scope.Inventory = inventory;
-        scope.NormalFieldOfView = GunSpec.NormalFieldOfView;
+        scope.NormalFieldOfView = fieldOfView;
+        camera.FieldOfView = fieldOfView; // the scope set the kit's default as it woke
 
         accelerators.Input = input;
         accelerators.Look = look;

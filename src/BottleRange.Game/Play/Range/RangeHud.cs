@@ -4,6 +4,7 @@ using BottleRange.Engine.Hosting;
 using BottleRange.Engine.Rendering;
 using BottleRange.Engine.UI;
 using BottleRange.Game.Screens;
+using BottleRange.Game.Settings;
 using BottleRange.Kit.Controls;
 
 namespace BottleRange.Game.Play.Range;
@@ -22,7 +23,7 @@ public static class RangeHud
     public const string ZoomImage = "ZoomImage", ScopeOverlay = "ScopeOverlay", Crosshair = "Crosshair";
     public const string Controls = "Controls";
 
-    /// <summary>The desktop keys, shown on a dark strip under the top plates (clear of the hand and the buttons).</summary>
+    /// <summary>The desktop keys, shown on a dark strip under the top plates (clear of the hand and the buttons): the default bindings' text; the strip shows the bindings in force.</summary>
     public const string KeyHint = "Mouse aim   Click / F fire   Right-click / Z scope   R reload   Space jump   Shift run   WASD walk   M mouse-look   Esc pause";
     public const string KeyHintName = "KeyHint";
 
@@ -47,9 +48,8 @@ public static class RangeHud
         var cross = e.CreateObject(Crosshair, hud);
         UiFactory.Rect(cross, UiFactory.Center, Vector2.Zero, new Vector2(44, 44));
         var crossImage = cross.AddComponent<UiImage>();
-        crossImage.Shape = ImageShape.Crosshair;
-        crossImage.Color = new ColorF(1f, 1f, 1f, 0.9f);
         crossImage.RaycastTarget = false;
+        AccessibilitySettings.Dress(e, crossImage);
         rig.Scope.Overlay = scope;
         rig.Scope.Crosshair = cross;
 
@@ -72,7 +72,7 @@ public static class RangeHud
 
         var strip = UiFactory.Panel(e, KeyHintName, canvas, UiFactory.TopCenter, new Vector2(0, 100), new Vector2(1010, 30), new ColorF(0.03f, 0.04f, 0.06f, 0.62f), 10);
         strip.GetComponent<UiImage>()!.RaycastTarget = false;
-        var hint = UiFactory.Text(e, KeyHintName + "Text", strip.Transform, KeyHint, UiFactory.Center, Vector2.Zero, new Vector2(1000, 30), 17, ColorF.White);
+        var hint = UiFactory.Text(e, KeyHintName + "Text", strip.Transform, RangeBindings.Load(e).HintText(), UiFactory.Center, Vector2.Zero, new Vector2(1000, 30), 17, ColorF.White);
         hint.Shadow = true;
 
         // The touch controls keep to the bottom corners, below where targets stand.

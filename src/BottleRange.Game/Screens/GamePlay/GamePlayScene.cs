@@ -74,7 +74,9 @@ public sealed class GamePlayScene : ISceneBuilder
         g.loadingScreen = UiFactory.LoadingOverlay(e, screens, LoadingOverlay);
 
         g.buttonClick = Sound(e, "ButtonClick", MissionSounds.Click, false, 0.8f);
+        g.buttonClick.Group = AudioGroup.Interface;
         g.bgSound = Sound(e, "MissionMusic", MissionSounds.Music, true, 0.35f);
+        g.bgSound.Group = AudioGroup.Music;
         g.winSting = Sound(e, "WinSting", MissionSounds.Win, false, 0.8f);
         g.lossSting = Sound(e, "LossSting", MissionSounds.Loss, false, 0.8f);
     }

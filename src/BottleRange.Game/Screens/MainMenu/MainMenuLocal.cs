@@ -28,6 +28,8 @@ public sealed class MainMenuLocal : ScreenController
     /// <summary>The reward message panel; its first child holds the title text, then the message text.</summary>
     public GameObject? reward;
     public int rewardedCash;
+    /// <summary>True while the settings' CONTROLS page has the keys (it is listening for a binding): Escape is its then.</summary>
+    public Func<bool>? keysTaken;
     public string rewardedText = "";
 
     protected override void Start()
@@ -51,7 +53,7 @@ public sealed class MainMenuLocal : ScreenController
 
     protected override void Update()
     {
-        if (Engine.Input.WasKeyPressed(Key.Escape)) Quit();
+        if (Engine.Input.WasKeyPressed(Key.Escape) && keysTaken?.Invoke() != true) Quit();
         if (AdsManagerVT.rewardedVideoCallBackReturned)
         {
             RewardedVideoStatus(AdsManagerVT.rewardedVideoCompleted);

@@ -42,6 +42,7 @@ public sealed class SplashScene : ISceneBuilder
         source.Clip = MenuMusic.Create();
         source.Loop = true;
         source.Volume = 0.6f;
+        source.Group = AudioGroup.Music;
         return source;
     }
 }
