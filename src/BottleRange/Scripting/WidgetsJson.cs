@@ -19,6 +19,7 @@ public static class WidgetsJson
             ListingJson.WriteRect(w, "canvas", p.Canvas);
             ListingJson.WriteRect(w, "window", p.Window);
             w.WriteBoolean("covered", p.Covered);
+            if (p.Object == engine.Ui.Focus.Focused && engine.Ui.Focus.Enabled) w.WriteBoolean("focused", true);
             w.WriteEndObject();
         }
     });
