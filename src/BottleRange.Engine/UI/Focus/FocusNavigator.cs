@@ -32,8 +32,15 @@ public sealed class FocusNavigator
     private int _uiVersionSeen = -1;
     private bool _enabled = true;
     private bool _placedByPlayer;
+    private bool _cancelPending;
 
-    internal FocusNavigator(UiSystem ui) => _ui = ui;
+    private readonly Func<GameObject, RectF> _rectOf;
+
+    internal FocusNavigator(UiSystem ui)
+    {
+        _ui = ui;
+        _rectOf = RectOf;
+    }
 
     /// <summary>The focused widget's object, or null.</summary>
     public GameObject? Focused { get; private set; }
@@ -88,6 +95,7 @@ public sealed class FocusNavigator
         SetFocus(null);
         _enabled = true;
         _placedByPlayer = false;
+        _cancelPending = false;
         _uiVersionSeen = -1;
     }
 
@@ -104,7 +112,9 @@ public sealed class FocusNavigator
         var press = Pressed(input, MenuAction.Press);
         var cancel = Pressed(input, MenuAction.Cancel);
 
-        if (cancel) PressCancel();
+        // NOTE: the back or close is pressed at the end of the frame, after the screens' own
+        // Escape (a mission's pause) has seen the covered screen: one key never does both.
+        _cancelPending |= cancel;
         if (!press && _held != null && !Held(input, MenuAction.Press)) ReleaseHeld();
 
         var adjustable = Focused == null ? null : Adjustable(Focused);
@@ -133,7 +143,9 @@ public sealed class FocusNavigator
     /// <summary>End of a frame: a dialogue that came up or went in it has the focus before the frame is drawn.</summary>
     internal void Settle()
     {
-        if (_enabled) KeepFocusReachable();
+        if (!_enabled) { _cancelPending = false; return; }
+        if (_cancelPending) { _cancelPending = false; PressCancel(); }
+        KeepFocusReachable();
     }
 
     private static bool PointerUsed(InputState input)
@@ -179,9 +191,9 @@ public sealed class FocusNavigator
     private GameObject? StartFocus()
     {
         Collect();
-        foreach (var name in StartOn)
+        for (var n = 0; n < StartOn.Count; n++)
             foreach (var c in _candidates)
-                if (c.Name == name) return c;
+                if (c.Name == StartOn[n]) return c;
         foreach (var c in _candidates)
             if (!IsCancel(c)) return c;
         return _candidates.Count > 0 ? _candidates[0] : null;
@@ -224,7 +236,7 @@ public sealed class FocusNavigator
             if (_candidates.Contains(w.GameObject) || !Reachable(w.GameObject)) continue;
             _candidates.Add(w.GameObject);
         }
-        FocusOrder.SortReading(_candidates, RectOf);
+        FocusOrder.SortReading(_candidates, _rectOf);
         _rects.Clear();
         foreach (var c in _candidates) _rects.Add(RectOf(c));
     }
@@ -233,8 +245,10 @@ public sealed class FocusNavigator
 
     private static bool Focusable(GameObject o)
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is UiButton b) return b.Interactable;
             if (c is UiToggle or UiSlider or IFocusAdjustable) return true;
@@ -259,8 +273,9 @@ public sealed class FocusNavigator
 
     private static IFocusAdjustable? Adjustable(GameObject o)
     {
-        foreach (var c in o.Components)
-            if (c is IFocusAdjustable a && c.IsActiveAndEnabled) return a;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IFocusAdjustable a && components[i].IsActiveAndEnabled) return a;
         return null;
     }
 
@@ -306,8 +321,8 @@ public sealed class FocusNavigator
     {
         if (o.GetComponent<UiButton>() is not { } b) return false;
         if (b.Cancels) return true;
-        foreach (var name in CancelNames)
-            if (o.Name == name) return true;
+        for (var n = 0; n < CancelNames.Count; n++)
+            if (o.Name == CancelNames[n]) return true;
         return false;
     }
 
@@ -316,8 +331,9 @@ public sealed class FocusNavigator
 
     private static IPointerHandler? OwnHandler(GameObject o)
     {
-        foreach (var c in o.Components)
-            if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) return h;
         return null;
     }
 

@@ -69,7 +69,7 @@ public static class FocusOrder
             }
             // Only what lies that way: in the same row (or column), or within a wide cone.
             if (along <= 1f || (cone && !spansAcross && along < 0.5f * MathF.Abs(across))) continue;
-            var cost = along + (spansAcross ? 0f : 2f * MathF.Abs(across));
+            var cost = along + (spansAcross ? 0.25f : 2f) * MathF.Abs(across);
             if (cost < bestCost) { bestCost = cost; best = i; }
         }
         return best;
