@@ -23,7 +23,9 @@ internal static class FocusRingPainter
         var outer = new Rectangle(r.X * s - gap - band - edge, r.Y * s - gap - band - edge, r.W * s + 2 * (gap + band + edge), r.H * s + 2 * (gap + band + edge));
         var middle = new Rectangle(outer.X + edge, outer.Y + edge, outer.Width - 2 * edge, outer.Height - 2 * edge);
         var inner = new Rectangle(middle.X + band, middle.Y + band, middle.Width - 2 * band, middle.Height - 2 * band);
-        var roundness = 0.6f;
+        // Corners as round as a button's, but no rounder than a small radius on a wide area.
+        var radius = MathF.Min(0.3f * MathF.Min(outer.Width, outer.Height), 28f * s);
+        var roundness = 2f * radius / MathF.Min(outer.Width, outer.Height);
         RL.DrawRectangleRoundedLinesEx(outer, roundness, 12, edge, Edge);
         RL.DrawRectangleRoundedLinesEx(middle, roundness, 12, band, Band);
         RL.DrawRectangleRoundedLinesEx(inner, roundness, 12, edge, Edge);

@@ -142,10 +142,17 @@ public sealed class ScriptRunner
                 if (got != want) Fail(line, $"expected stored {a[1]} = {want.ToString("R", CultureInfo.InvariantCulture)}, found {got.ToString("R", CultureInfo.InvariantCulture)}");
                 break;
             }
+            case "focus":
+            {
+                var focus = _game.Engine.Ui.Focus;
+                var got = focus.Enabled ? focus.Focused?.Name : null;
+                if (got != a[1]) Fail(line, $"expected the focus on \"{a[1]}\", it is on {(got == null ? "nothing" : $"\"{got}\"")}");
+                break;
+            }
             case "object":
                 if (_game.Engine.Find(a[1]) == null) Fail(line, $"expected an active object named \"{a[1]}\" in scene {_game.ActiveScene}");
                 break;
-            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float, object)"); break;
+            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float, object, focus)"); break;
         }
     }
 

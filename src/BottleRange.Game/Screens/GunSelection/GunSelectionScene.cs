@@ -118,7 +118,7 @@ public sealed class GunSelectionScene : ISceneBuilder
     private static void Turntable(EngineHost e, Transform canvas, GameObject guns)
     {
         var o = e.CreateObject(GunTurntableFocus.ObjectName, canvas);
-        UiFactory.Rect(o, UiFactory.Center, new Vector2(0, -70), new Vector2(680, 300));
+        UiFactory.Rect(o, UiFactory.Center, new Vector2(0, -75), new Vector2(680, 260));
         o.AddComponent<UiImage>().Color = new ColorF(0, 0, 0, 0);
         o.AddComponent<GunTurntableFocus>().Guns = guns;
     }
