@@ -146,7 +146,7 @@ public sealed class ScriptRunner
             {
                 var focus = _game.Engine.Ui.Focus;
                 var got = focus.Enabled ? focus.Focused?.Name : null;
-                if (got != a[1]) Fail(line, $"expected the focus on \"{a[1]}\", it is on {(got == null ? "nothing" : $"\"{got}\"")}");
+                if (got != (a[1] == "none" ? null : a[1])) Fail(line, $"expected the focus on \"{a[1]}\", it is on {(got == null ? "nothing" : $"\"{got}\"")}");
                 break;
             }
             case "object":

@@ -35,9 +35,10 @@ public static class FocusOrder
 
     /// <summary>
     /// The index of the rect nearest to <paramref name="from"/> in a direction, or -1 when none
-    /// lies that way (sharing the row or column, or less than about 63° off the direction; Up and
-    /// Down take any lower or higher one when nothing is that close). Distance along the direction counts once, distance across it twice, and a
-    /// rect that shares the row (or column) costs nothing across.
+    /// lies that way. One in line with it (sharing its row for Left and Right, its column for Up
+    /// and Down) wins over one off to the side; off to the side, only what lies less than about
+    /// 63° off the direction counts, except that Up and Down always reach the next row. Distance
+    /// along the direction counts once; across it, twice off to the side and a quarter in line.
     /// </summary>
     public static int Towards(RectF from, MenuAction direction, IReadOnlyList<RectF> rects, int skip)
     {
@@ -49,8 +50,8 @@ public static class FocusOrder
 
     private static int Nearest(RectF from, MenuAction direction, IReadOnlyList<RectF> rects, int skip, bool cone)
     {
-        var best = -1;
-        var bestCost = float.MaxValue;
+        int inLine = -1, aside = -1;
+        float inLineCost = float.MaxValue, asideCost = float.MaxValue;
         var c = from.Center;
         for (var i = 0; i < rects.Count; i++)
         {
@@ -67,12 +68,19 @@ public static class FocusOrder
                 case MenuAction.Right: along = d.X; across = d.Y; spansAcross = Overlaps(from.Y, from.H, r.Y, r.H); break;
                 default: return -1;
             }
-            // Only what lies that way: in the same row (or column), or within a wide cone.
-            if (along <= 1f || (cone && !spansAcross && along < 0.5f * MathF.Abs(across))) continue;
-            var cost = along + (spansAcross ? 0.25f : 2f) * MathF.Abs(across);
-            if (cost < bestCost) { bestCost = cost; best = i; }
+            if (along <= 1f) continue;
+            if (spansAcross)
+            {
+                var cost = along + 0.25f * MathF.Abs(across);
+                if (cost < inLineCost) { inLineCost = cost; inLine = i; }
+            }
+            else if (!cone || along >= 0.5f * MathF.Abs(across))
+            {
+                var cost = along + 2f * MathF.Abs(across);
+                if (cost < asideCost) { asideCost = cost; aside = i; }
+            }
         }
-        return best;
+        return inLine >= 0 ? inLine : aside;
     }
 
     private static bool Overlaps(float a, float aw, float b, float bw) => a < b + bw && b < a + aw;
