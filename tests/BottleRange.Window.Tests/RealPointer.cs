@@ -105,6 +105,13 @@ internal sealed class RealPointer : IDisposable
         }
     }
 
+    /// <summary>A key goes down or up where the cursor is, without moving it.</summary>
+    public void Key(ulong keysym, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keysym), down, 0);
+        XSync(_display, false);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);

@@ -38,7 +38,7 @@ public class FocusRoadTests(ITestOutputHelper output)
             "key Enter", "frames 1", "expect scene 1",
             "expect object PolicyConsent", "expect focus PolicyAccept", "key Enter", "frames 1", "expect int PolicyStatus 1",
             "expect focus Play", "key Enter", "frames 1",
-            "expect focus LocalAdClose", "key Escape", "frames 1", "expect scene 2",
+            "expect focus LocalAdClose", "key Enter", "frames 1", "expect scene 2", // over the main menu, whose Escape quits
             "expect focus NormalMode", "key Space", "frames 1", "expect scene 3",
             "expect focus Next", "key Enter", "frames 1", "expect scene 4",
             "expect focus Select", "key Enter", "frames 1", "expect scene 5",
@@ -49,8 +49,13 @@ public class FocusRoadTests(ITestOutputHelper output)
             "expect focus Next", "key Enter", "frames 1", "expect scene 5",
             "expect field SelectedLevel 2", "expect object missionScreen", "expect focus OKButton");
         var o = new StringWriter();
-        new ScriptRunner(game, o, windowed: false).Run(ScriptParser.Parse(script));
+        var runner = new ScriptRunner(game, o, windowed: false);
+        runner.Run(ScriptParser.Parse(script));
         output.WriteLine(o.ToString());
+        // A run that quit would stop short of its last lines without failing.
+        Assert.False(game.Engine.Platform.QuitRequested);
+        Assert.Equal("OKButton", game.Engine.Ui.Focus.Focused?.Name);
+        Assert.Equal(2, GameConstant.SelectedLevel);
     }
 
     [Fact]

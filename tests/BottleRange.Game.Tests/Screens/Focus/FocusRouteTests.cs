@@ -43,12 +43,14 @@ public class FocusRouteTests
         var runner = new ScriptRunner(host, new StringWriter(), windowed: false);
         try
         {
-            runner.Run(ScriptParser.Parse(lines.Replace('|', '\n')));
+            // Line by line, not Run: a run stops quietly where the game quits, and none of these may quit.
+            foreach (var line in ScriptParser.Parse(lines.Replace('|', '\n'))) runner.Execute(line);
         }
         catch (ScriptException e)
         {
             throw new Xunit.Sdk.XunitException($"{route}: {e.Message}");
         }
+        Assert.False(host.Engine.Platform.QuitRequested, $"{route}: the game quit");
     }
 
     [Fact]
