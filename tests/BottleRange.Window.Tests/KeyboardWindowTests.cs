@@ -93,6 +93,7 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : IDisposable
         var s = new Session { Backend = backend, Game = game, Pointer = RealPointer.Open() };
         // Keys go to the window under the cursor: it rests in a corner of the window, clear of every widget.
         s.Pointer.MoveTo(RL.GetWindowPosition() + new Vector2(6, 6));
+        RL.SetWindowFocused();
         Assert.True(s.PlayUntil(() => game.Engine.Find("LocalAdClose") != null, 30f), "the splash's local ad panel never came up");
         return s;
     }
@@ -149,10 +150,14 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : IDisposable
         var game = s.Game;
         var until = game.Engine.Time.UnscaledTime + seconds;
         var centre = game.Engine.Ui.WindowSize / 2f;
+        var pauses = 0;
         while (!GameConstant.isEnd && game.Engine.Time.UnscaledTime < until)
         {
-            if (game.Engine.Find(Game.Screens.GamePlay.PauseScreen.ObjectName) != null && game.Engine.Input.WindowFocused)
+            if (game.Engine.Find(Game.Screens.GamePlay.PauseScreen.ObjectName) != null)
             {
+                // NOTE: with no window manager nothing hands the focus back by itself: the player clicks the window.
+                if (!game.Engine.Input.WindowFocused) { RL.SetWindowFocused(); game.Frames(5); continue; }
+                pauses++;
                 s.Tap(Escape, Key.Escape);
                 continue;
             }
@@ -176,7 +181,7 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : IDisposable
             s.Pointer.MoveBy(dx, dy);
             game.Frames(4);
         }
-        output.WriteLine($"mission over: {GameConstant.bottleCount} bottles, {GameConstant.timer:0.0} s left");
+        output.WriteLine($"mission over: {GameConstant.bottleCount} bottles, {GameConstant.timer:0.0} s left, resumed {pauses} pause(s) of a lost focus by Escape");
         return GameConstant.levelClear;
     }
 
