@@ -303,6 +303,7 @@ public sealed class RaylibBackend : IBackend
         if (_scene == null && SceneRenderer.PickCamera(engine) == null) RL.ClearBackground(Color.Black);
         else Scene.Draw(engine, w, h);
         Ui.Draw(engine);
+        FocusRingPainter.Draw(engine);
         DrawCallsLastFrame = (_scene?.DrawCalls ?? 0) + Ui.DrawCalls;
     }
 

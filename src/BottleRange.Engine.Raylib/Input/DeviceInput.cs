@@ -35,6 +35,7 @@ internal sealed class DeviceInput : IDisposable
     // Frames in a row the window library saw the captured mouse move while no raw motion has ever come.
     private int _rawSilentFrames;
     private const int RawSilentLimit = 3;
+    private bool _padWasAvailable;
 
     /// <summary>
     /// Follows the engine's lock request: hides and captures the cursor, or frees it. A capture
@@ -179,15 +180,19 @@ internal sealed class DeviceInput : IDisposable
         }
     }
 
-    private static void ReadGamepad(InputState input)
+    private void ReadGamepad(InputState input)
     {
         var buttons = DeviceMap.PadButtons;
         if (!RL.IsGamepadAvailable(0))
         {
+            // NOTE: the state is cleared once when a pad goes away, not every frame, so a script's pad (`pad South`) is not wiped.
+            if (!_padWasAvailable) return;
+            _padWasAvailable = false;
             for (var a = 0; a < 6; a++) input.SetGamepadAxis((EAxis)a, 0f);
             for (var b = 0; b < buttons.Length; b++) input.SetGamepadButton((Engine.Input.GamepadButton)b, false);
             return;
         }
+        _padWasAvailable = true;
         input.SetGamepadAxis(EAxis.LeftX, Stick(RL.GetGamepadAxisMovement(0, RAxis.LeftX)));
         input.SetGamepadAxis(EAxis.LeftY, Stick(RL.GetGamepadAxisMovement(0, RAxis.LeftY)));
         input.SetGamepadAxis(EAxis.RightX, Stick(RL.GetGamepadAxisMovement(0, RAxis.RightX)));

@@ -17,7 +17,7 @@ namespace BottleRange.Engine.Hosting;
 /// One running engine: its objects and services. Time is handed in through <see cref="Step"/>;
 /// nothing here reads a clock, so a run with a seed and fixed frame times repeats exactly.
 ///
-/// A frame: pending scene load → time → input axes → UI pointer dispatch → Start of new
+/// A frame: pending scene load → time → input axes → UI pointer dispatch → keyboard and pad focus → Start of new
 /// components → fixed steps (FixedUpdate, triggers) → Update → timed waits → LateUpdate →
 /// deferred destroys → the store told the frame has ended.
 /// </summary>
@@ -154,6 +154,7 @@ public sealed class EngineHost
     {
         if (!Scenes.ApplyPending()) return false;
         Ui.ForgetPresses();
+        Ui.Focus.SceneChanged();
         return true;
     }
 
@@ -172,6 +173,7 @@ public sealed class EngineHost
         Time.Advance(realSeconds);
         InputMap.Update(Time.UnscaledDeltaTime);
         Ui.DispatchPointers(Input);
+        Ui.Focus.Step(Input, Time.UnscaledDeltaTime);
 
         var count = Snapshot();
         for (var i = 0; i < count; i++)
@@ -208,6 +210,7 @@ public sealed class EngineHost
             var c = _frameBuffer[i];
             if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
         }
+        Ui.Focus.Settle();
         Audio.Advance(Time.UnscaledDeltaTime);
         ProcessDestroys(false);
         Array.Clear(_frameBuffer, 0, count);

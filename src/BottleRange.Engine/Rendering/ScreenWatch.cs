@@ -88,6 +88,7 @@ public sealed class ScreenWatch
             h.Add(RuntimeHelpers.GetHashCode(r.Transform)); h.Add(r.Transform.WorldVersion);
         }
         var list = ui.DrawList;
+        h.Add(ui.Focus.Version);
         h.Add(list.Count);
         var canvas = ui.CanvasSize;
         for (var i = 0; i < list.Count; i++)

@@ -9,6 +9,8 @@ public sealed class UiButton : Core.Component, IPointerHandler, INamedHandler
     public readonly UiEvent OnDown = new();
     public readonly UiEvent OnUp = new();
     public bool Interactable = true;
+    /// <summary>A back or close button: Escape and the pad's East press it while a press can reach it.</summary>
+    public bool Cancels;
     public bool Pressed { get; private set; }
 
     /// <summary>What a click calls; for a hold button (no click bound) what the press calls.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace BottleRange.Engine.UI;
 
 /// <summary>A horizontal slider. <see cref="OnValueChanged"/> fires only when the value really changes.</summary>
-public sealed class UiSlider : Core.Component, IPointerHandler, INamedHandler
+public sealed class UiSlider : Core.Component, IPointerHandler, INamedHandler, Focus.IFocusAdjustable
 {
     private float _value;
     public float Min;
@@ -28,6 +28,11 @@ public sealed class UiSlider : Core.Component, IPointerHandler, INamedHandler
     public void SetWithoutNotify(float value) => _value = Math.Clamp(value, Min, Max);
 
     public float Normalized => Max > Min ? (_value - Min) / (Max - Min) : 0f;
+
+    /// <summary>Left and Right with the focus on it move it by a twentieth of its range.</summary>
+    public void Step(int direction) => Value += direction * (Max - Min) / 20f;
+
+    public void Hold(float amount, float seconds) { }
 
     public void OnPointerDown(in Input.Pointer pointer, Vector2 canvasPoint) => SetFromPoint(canvasPoint);
     public void OnPointerDrag(in Input.Pointer pointer, Vector2 canvasPoint) => SetFromPoint(canvasPoint);

@@ -22,7 +22,17 @@ public sealed class UiSystem
     private readonly HashSet<Core.GameObject> _rootSet = new();
     private bool _dirty;
 
-    internal UiSystem(Hosting.EngineHost engine) => _engine = engine;
+    internal UiSystem(Hosting.EngineHost engine)
+    {
+        _engine = engine;
+        Focus = new Focus.FocusNavigator(this);
+    }
+
+    /// <summary>Keyboard and pad focus over the same widgets the pointer reaches.</summary>
+    public Focus.FocusNavigator Focus { get; }
+
+    /// <summary>Bumps whenever a widget comes or goes.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>Window size in pixels; the backend keeps it current.</summary>
     public Vector2 WindowSize { get; private set; } = ReferenceSize;
@@ -52,9 +62,9 @@ public sealed class UiSystem
         }
     }
 
-    internal void Register(UiWidget w) { _registered.Add(w); _dirty = true; }
-    internal void Unregister(UiWidget w) { _registered.Remove(w); _dirty = true; }
-    internal void MarkDirty() => _dirty = true;
+    internal void Register(UiWidget w) { _registered.Add(w); MarkDirty(); }
+    internal void Unregister(UiWidget w) { _registered.Remove(w); MarkDirty(); }
+    internal void MarkDirty() { _dirty = true; Version++; }
 
     /// <summary>The top-most active widget that takes pointer hits at a canvas point, or null.</summary>
     public UiWidget? HitTest(Vector2 canvasPoint)

@@ -206,6 +206,26 @@ public sealed class GameHost : IDisposable
     public void KeyDown(Key key) { Engine.Input.SetKey(key, true); }
     public void KeyUp(Key key) { Engine.Input.SetKey(key, false); }
 
+    /// <summary>Holds or lets go a pad button, as the device layer reports a real pad's.</summary>
+    public void PadDown(GamepadButton button) => Engine.Input.SetGamepadButton(button, true);
+    public void PadUp(GamepadButton button) => Engine.Input.SetGamepadButton(button, false);
+
+    /// <summary>Press and release a pad button over two frames.</summary>
+    public void Pad(GamepadButton button)
+    {
+        PadDown(button);
+        Frame();
+        PadUp(button);
+        Frame();
+    }
+
+    /// <summary>Leans a stick (x right, y down, as pads report it, each -1…1); 0, 0 lets it go.</summary>
+    public void Stick(bool right, float x, float y)
+    {
+        Engine.Input.SetGamepadAxis(right ? GamepadAxis.RightX : GamepadAxis.LeftX, Math.Clamp(x, -1f, 1f));
+        Engine.Input.SetGamepadAxis(right ? GamepadAxis.RightY : GamepadAxis.LeftY, Math.Clamp(y, -1f, 1f));
+    }
+
     /// <summary>Press and release a key over two frames.</summary>
     public void Key(Key key)
     {

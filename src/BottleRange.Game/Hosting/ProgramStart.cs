@@ -27,6 +27,7 @@ public static class ProgramStart
     public static void ConfigureEngine(EngineHost engine)
     {
         Play.InputTable.Configure(engine.InputMap);
+        Screens.MenuFocus.Configure(engine.Ui.Focus);
         Ads.AdsManagerVT.AttachEngine(engine);
     }
 }

@@ -65,6 +65,10 @@ public sealed class ScriptRunner
             case "key": _game.Key(KeyArg(line)); break;
             case "keydown": _game.KeyDown(KeyArg(line)); _game.Frame(); break;
             case "keyup": _game.KeyUp(KeyArg(line)); _game.Frame(); break;
+            case "pad": _game.Pad(PadArg(line)); break;
+            case "paddown": _game.PadDown(PadArg(line)); _game.Frame(); break;
+            case "padup": _game.PadUp(PadArg(line)); _game.Frame(); break;
+            case "stick": Stick(line); break;
             case "set-int": Need(line, 2); Store(line, () => _game.Prefs.SetInt(a[0], Int(line, 1))); break;
             case "set-float": Need(line, 2); Store(line, () => _game.Prefs.SetFloat(a[0], Float(line, 1))); break;
             case "set": SetField(line); break;
@@ -138,10 +142,17 @@ public sealed class ScriptRunner
                 if (got != want) Fail(line, $"expected stored {a[1]} = {want.ToString("R", CultureInfo.InvariantCulture)}, found {got.ToString("R", CultureInfo.InvariantCulture)}");
                 break;
             }
+            case "focus":
+            {
+                var focus = _game.Engine.Ui.Focus;
+                var got = focus.Enabled ? focus.Focused?.Name : null;
+                if (got != (a[1] == "none" ? null : a[1])) Fail(line, $"expected the focus on \"{a[1]}\", it is on {(got == null ? "nothing" : $"\"{got}\"")}");
+                break;
+            }
             case "object":
                 if (_game.Engine.Find(a[1]) == null) Fail(line, $"expected an active object named \"{a[1]}\" in scene {_game.ActiveScene}");
                 break;
-            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float, object)"); break;
+            default: Fail(line, $"unknown expectation \"{a[0]}\" (scene, text, field, int, float, object, focus)"); break;
         }
     }
 
@@ -222,6 +233,27 @@ public sealed class ScriptRunner
     {
         Need(line, 1);
         return ScriptKeys.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"unknown key \"{line.Args[0]}\"");
+    }
+
+    private static GamepadButton PadArg(ScriptLine line)
+    {
+        Need(line, 1);
+        return ScriptPads.Find(line.Args[0]) ?? throw new ScriptException(line.Number, $"unknown pad button \"{line.Args[0]}\"");
+    }
+
+    /// <summary>`stick Left|Right X Y N`: the stick leans X, Y (each -1…1, y down) for N frames, then is let go for one.</summary>
+    private void Stick(ScriptLine line)
+    {
+        Need(line, 4);
+        var right = ScriptPads.StickIsRight(line.Args[0]) ?? throw new ScriptException(line.Number, $"unknown stick \"{line.Args[0]}\" (Left or Right)");
+        var x = Float(line, 1);
+        var y = Float(line, 2);
+        if (MathF.Abs(x) > 1f || MathF.Abs(y) > 1f) Fail(line, "a stick leans at most 1 each way");
+        var frames = ScriptLimits.Frames(line, 3);
+        _game.Stick(right, x, y);
+        _game.Frames(frames);
+        _game.Stick(right, 0f, 0f);
+        _game.Frame();
     }
 
     private static void Need(ScriptLine line, int count)

@@ -5,7 +5,8 @@ namespace BottleRange.Scripting;
 
 /// <summary>
 /// The `widgets` line: the active build index and every pressable widget with its name, the
-/// handler a press calls, its rect in canvas units and in window pixels, and the covered flag.
+/// handler a press calls, its rect in canvas units and in window pixels, the covered flag and, on
+/// the widget with the keyboard and pad focus, the focused flag.
 /// </summary>
 public static class WidgetsJson
 {
@@ -19,6 +20,7 @@ public static class WidgetsJson
             ListingJson.WriteRect(w, "canvas", p.Canvas);
             ListingJson.WriteRect(w, "window", p.Window);
             w.WriteBoolean("covered", p.Covered);
+            if (p.Object == engine.Ui.Focus.Focused && engine.Ui.Focus.Enabled) w.WriteBoolean("focused", true);
             w.WriteEndObject();
         }
     });

@@ -44,6 +44,30 @@ public class RebindingTests
     }
 
     [Theory]
+    // keys the menu focus also answers: while a place listens, they bind and do nothing else
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Tab)]
+    public void A_place_chosen_by_keyboard_takes_a_menu_key_without_the_focus_acting_on_it(Key key)
+    {
+        using var s = new SettingsGame();
+        s.Open("ControlsTab");
+        var focus = s.Game.Engine.Ui.Focus;
+        s.Game.Key(Key.Tab);
+        for (var i = 0; i < 40 && focus.Focused?.Name != "BindFireAlt"; i++) s.Game.Key(Key.Tab);
+        Assert.Equal("BindFireAlt", focus.Focused?.Name);
+        s.Game.Key(Key.Enter);
+        var page = s.Game.Engine.FindComponent<ControlsPage>()!;
+        Assert.True(page.Listening >= 0, "Enter on a place listens");
+
+        s.Game.Key(key);
+        s.Game.Frames(2);
+
+        Assert.Equal(-1, page.Listening);
+        Assert.Equal("BindFireAlt", focus.Focused?.Name);
+        Assert.True(s.Game.Engine.Find("SettingsDetail")?.ActiveInHierarchy, "the panel is still up");
+    }
+
+    [Theory]
     // the place listening, the key pressed → the line under the table; nothing is stored
     [InlineData("BindFireAlt", Key.R, "R is already RELOAD: FIRE keeps F")]
     [InlineData("BindJumpKey", Key.W, "W is already FORWARD: JUMP keeps Space")]

@@ -356,7 +356,7 @@ public sealed class GamePlay : ScreenController
     /// <summary>The pause button could be pressed now: play or the ending before the controls go.</summary>
     public bool CanPause => !IsRangeCovered && Shown(pauseButton) && !Engine.Scenes.LoadPending;
 
-    // A lost focus pauses as the pause button does; Escape opens the pause screen and closes it again.
+    // A lost focus pauses as the pause button does; Escape (or the pad's Start) opens the pause screen and closes it again.
     private void WatchFocusAndEscape()
     {
         var input = Engine.Input;
@@ -365,7 +365,8 @@ public sealed class GamePlay : ScreenController
             if (CanPause) OnClickPause();
             return;
         }
-        if (!input.WasKeyPressed(Key.Escape)) return;
+        // The pad's Start does what Escape does.
+        if (!input.WasKeyPressed(Key.Escape) && !input.WasGamepadPressed(GamepadButton.Start)) return;
         if (Shown(pauseScreen) && !AdOnScreen() && !Shown(loadingScreen) && !Engine.Scenes.LoadPending) OnClickResume();
         else if (CanPause) OnClickPause();
     }

@@ -41,6 +41,7 @@ public sealed class GamePlayScene : ISceneBuilder
         // it is declared; the controller's set-up still runs before the player's and the layouts' starts.
         var timer = e.CreateObject(nameof(Timer)).AddComponent<Timer>();
         var g = e.CreateObject(nameof(GamePlay)).AddComponent<GamePlay>();
+        g.GameObject.AddComponent<MenuFocusWhileCovered>().Play = g;
 
         var bottles = BuildWorld(e);
         var holders = _scenery(e, bottles);

@@ -31,6 +31,13 @@ public sealed class GunRotator : Component
         TurnAboutWorldUp(DragDegreesPerPixel * first.Delta.X);
     }
 
+    /// <summary>Turns the gun by hand (a held key or stick) and stops its own turning, as a drag does.</summary>
+    public void TurnBy(float degrees)
+    {
+        isRotation = false;
+        TurnAboutWorldUp(degrees);
+    }
+
     // The world turn comes after the object's own rotation (left of it in the product).
     private void TurnAboutWorldUp(float degrees) => Transform.Rotation = Turn(degrees) * Transform.Rotation;
 

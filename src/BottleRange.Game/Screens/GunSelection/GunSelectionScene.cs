@@ -64,6 +64,7 @@ public sealed class GunSelectionScene : ISceneBuilder
 
         var canvas = UiFactory.Canvas(e, "Canvas");
         UiFactory.Header(e, canvas.Transform, "SELECT GUN", c.OnClickBack);
+        Turntable(e, canvas.Transform, c.Guns);
         c.currentCash = UiFactory.CoinBadge(e, canvas.Transform, "CurrentCash", UiFactory.TopRight, new Vector2(-28, UiFactory.BannerStrip + 18));
 
         c.prevButton = UiFactory.Button(e, "PrevGun", canvas.Transform, "\u25C0", UiFactory.Center, new Vector2(-430, -70), new Vector2(110, 110), c.OnClickPrevious, fontSize: 56).GameObject;
@@ -113,6 +114,15 @@ public sealed class GunSelectionScene : ISceneBuilder
     }
 
     /// <summary>The camera, a turntable and the six models (child i = gun i), all but none shown.</summary>
+    /// <summary>An invisible widget over the shown gun that the focus can take (between the two arrows).</summary>
+    private static void Turntable(EngineHost e, Transform canvas, GameObject guns)
+    {
+        var o = e.CreateObject(GunTurntableFocus.ObjectName, canvas);
+        UiFactory.Rect(o, UiFactory.Center, new Vector2(0, -75), new Vector2(680, 260));
+        o.AddComponent<UiImage>().Color = new ColorF(0, 0, 0, 0);
+        o.AddComponent<GunTurntableFocus>().Guns = guns;
+    }
+
     private static GameObject Showcase(EngineHost e, IReadOnlyList<GunSpec> guns)
     {
         // Brighter than the range: dark gun metal must stand out from the backdrop.

@@ -41,9 +41,23 @@ public sealed class ControlsPage : Component
     public bool TakesKeys => _listening >= 0 || _tookAt == Engine.Time.FrameCount;
     public string StatusText => status?.Text ?? "";
 
+    private Func<bool>? _takesKeys;
+
     protected override void Start() => Refresh();
-    protected override void OnEnable() => Refresh();
-    protected override void OnDisable() => _listening = -1;
+
+    protected override void OnEnable()
+    {
+        Refresh();
+        // While a place listens, the menu focus keeps its hands off the keys and the pad.
+        _takesKeys ??= () => TakesKeys;
+        if (Engine != null) Engine.Ui.Focus.KeysTaken = _takesKeys;
+    }
+
+    protected override void OnDisable()
+    {
+        _listening = -1;
+        if (Engine != null && Engine.Ui.Focus.KeysTaken == _takesKeys) Engine.Ui.Focus.KeysTaken = null;
+    }
 
     public void Refresh()
     {

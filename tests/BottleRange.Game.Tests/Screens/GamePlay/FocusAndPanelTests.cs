@@ -133,7 +133,7 @@ public class FocusAndPanelTests
     }
 
     [Fact]
-    public void Under_a_shown_ad_escape_and_focus_loss_open_no_pause_and_fire_stays_off()
+    public void Under_a_shown_ad_focus_loss_opens_no_pause_fire_stays_off_and_escape_only_closes_the_ad()
     {
         using var m = new MissionHost(ModeIds.NormalMode, 1, ads: "all=always");
         m.Ok();
@@ -143,10 +143,17 @@ public class FocusAndPanelTests
         Assert.True(AdsManagerVT.Networks!.Sandbox.AdShowing);
         var input = m.Host.Engine.FindComponent<InputControl>()!;
         m.Host.KeyDown(Key.F);
-        m.Host.Key(Key.Escape);
         m.Host.Engine.Input.WindowFocused = false;
         m.Host.Frames(2);
         Assert.False(m.Shown(PauseScreen.ObjectName));
         Assert.False(input.fireHold);
+        m.Host.KeyUp(Key.F);
+        m.Host.Engine.Input.WindowFocused = true;
+        m.Host.Frame();
+        // Escape does what the ad's close button does, and no more: the mission plays on unpaused.
+        m.Host.Key(Key.Escape);
+        Assert.False(AdsManagerVT.Networks.Sandbox.AdShowing);
+        m.Host.Frames(2);
+        Assert.False(m.Shown(PauseScreen.ObjectName));
     }
 }

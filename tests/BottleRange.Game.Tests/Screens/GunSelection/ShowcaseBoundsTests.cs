@@ -39,7 +39,9 @@ public class ShowcaseBoundsTests(ITestOutputHelper output)
 
         var ui = host.Engine.Ui;
         var keepOut = new List<(string name, RectF window)>();
-        foreach (var w in WidgetListing.List(ui)) keepOut.Add((w.Name, w.Window));
+        // The turntable's own focus area lies under the gun by design.
+        foreach (var w in WidgetListing.List(ui))
+            if (w.Name != GunTurntableFocus.ObjectName) keepOut.Add((w.Name, w.Window));
         foreach (var name in new[] { "LockImage", "GunName", "GunProperties", "DragHint" })
         {
             var o = host.Engine.FindIncludingInactive(name)!;
