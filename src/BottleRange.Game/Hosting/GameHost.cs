@@ -31,6 +31,8 @@ public sealed class GameHost : IDisposable
     public IBackend Backend { get; private set; }
     public GameSettings Settings { get; }
     public EngineLog Log => Engine.Log;
+    /// <summary>Records every mission played on this game (see <see cref="Replays.ReplayRecorder"/>).</summary>
+    public Replays.ReplayRecorder Recorder { get; private init; } = null!;
     public IPreferenceStore Prefs => Engine.Prefs;
 
     /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
@@ -53,9 +55,11 @@ public sealed class GameHost : IDisposable
         var engine = new EngineHost(services, options.Builds ?? GameScenes.Create());
         ProgramStart.ConfigureEngine(engine);
         engine.Ui.SetWindowSize(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y);
+        var recorder = new Replays.ReplayRecorder();
+        engine.Tap = recorder;
         engine.Scenes.LoadScene(options.StartScene);
         engine.ApplyPendingSceneLoad();
-        return new GameHost(engine, options.Backend ?? new NullBackend(FrameSeconds), settings);
+        return new GameHost(engine, options.Backend ?? new NullBackend(FrameSeconds), settings) { Recorder = recorder };
     }
 
     /// <summary>
