@@ -78,7 +78,7 @@ public static class FrameCodec
         var s = carry.Input;
         var parts = (Parts)r.Byte();
         if ((byte)parts >= 128) throw new ReplayFormatException("a frame has unknown parts");
-        if (parts.HasFlag(Parts.Step))
+        if ((parts & Parts.Step) != 0)
         {
             carry.Step = r.Float();
             if (!float.IsFinite(carry.Step) || carry.Step < 0f) throw new ReplayFormatException("a frame's time step is not a time");
@@ -86,7 +86,7 @@ public static class FrameCodec
         if (carry.Step < 0f) throw new ReplayFormatException("the first frame has no time step");
         s.MouseDelta = Vector2.Zero;
         s.MouseWheel = 0f;
-        if (parts.HasFlag(Parts.Buttons))
+        if ((parts & Parts.Buttons) != 0)
         {
             int n = r.Byte();
             for (var i = 0; i < n; i++)
@@ -96,11 +96,11 @@ public static class FrameCodec
                 Flip(s, slot);
             }
         }
-        if (parts.HasFlag(Parts.MousePosition)) s.MousePosition = Vec(ref r);
-        if (parts.HasFlag(Parts.MouseMotion)) { s.MouseDelta = Vec(ref r); s.MouseWheel = r.Float(); }
-        if (parts.HasFlag(Parts.Axes))
+        if ((parts & Parts.MousePosition) != 0) s.MousePosition = Vec(ref r);
+        if ((parts & Parts.MouseMotion) != 0) { s.MouseDelta = Vec(ref r); s.MouseWheel = r.Float(); }
+        if ((parts & Parts.Axes) != 0)
             for (var i = 0; i < s.Axes.Length; i++) s.Axes[i] = r.Float();
-        if (parts.HasFlag(Parts.Pointers))
+        if ((parts & Parts.Pointers) != 0)
         {
             int n = r.Byte();
             if (n > InputState.MaxPointers) throw new ReplayFormatException($"a frame has {n} fingers, more than {InputState.MaxPointers}");
@@ -117,7 +117,7 @@ public static class FrameCodec
             }
         }
         else s.PointerCount = 0;
-        if (parts.HasFlag(Parts.Window)) carry.Window = Vec(ref r);
+        if ((parts & Parts.Window) != 0) carry.Window = Vec(ref r);
         return carry.Step;
     }
 
