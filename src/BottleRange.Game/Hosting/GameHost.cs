@@ -33,6 +33,8 @@ public sealed class GameHost : IDisposable
     public EngineLog Log => Engine.Log;
     /// <summary>Records every mission played on this game (see <see cref="Replays.ReplayRecorder"/>).</summary>
     public Replays.ReplayRecorder Recorder { get; private init; } = null!;
+    /// <summary>The replay being watched in the window, or null while the game plays.</summary>
+    public Replays.ReplayTheater? Theater { get; private set; }
     public IPreferenceStore Prefs => Engine.Prefs;
 
     /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
@@ -116,6 +118,20 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool Frame()
     {
+        if (Recorder.WatchRequest is { } watch)
+        {
+            Recorder.WatchRequest = null;
+            Theater?.Dispose();
+            Theater = new Replays.ReplayTheater(watch, Engine);
+        }
+        if (Theater is { } theater)
+        {
+            // A replay being watched has the window; the game waits where it was left.
+            if (theater.Frame(Backend)) return true;
+            theater.Dispose();
+            Theater = null;
+            return !Engine.Platform.QuitRequested;
+        }
         if (!Backend.PollInput(Engine)) return false;
         BeforeStep?.Invoke();
         Engine.Step(Backend.FrameSeconds());
@@ -218,6 +234,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Theater?.Dispose();
+        Theater = null;
         Engine.Shutdown();
         Backend.Dispose();
     }

@@ -32,6 +32,15 @@ public sealed class ReplayRecorder : IFrameTap
 
     public bool Recording => _header != null;
 
+    /// <summary>Where finished missions are kept on disk; null keeps only the last one, in memory.</summary>
+    public ReplayShelf? Shelf { get; set; }
+
+    /// <summary>A replay a screen asked to watch; the game's frame loop takes it up on its next frame.</summary>
+    public Replay? WatchRequest { get; set; }
+
+    /// <summary>The recorder of the game an engine runs (a replay's own engine has none).</summary>
+    public static ReplayRecorder? Of(EngineHost engine) => engine.Tap as ReplayRecorder;
+
     public void FrameStarting(EngineHost engine)
     {
         if (engine.Scenes.PendingIndex == SceneIds.GamePlay) Begin(engine);
@@ -119,6 +128,7 @@ public sealed class ReplayRecorder : IFrameTap
         };
         _header = null;
         Last = replay;
+        Shelf?.Keep(replay);
         Finished?.Invoke(replay);
     }
 }
