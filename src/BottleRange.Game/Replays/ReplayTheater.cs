@@ -111,7 +111,7 @@ public sealed class ReplayTheater : IDisposable
     private UiText Badge()
     {
         var canvas = UiFactory.Canvas(_watch, "ReplayCanvas", sortOrder: 1000);
-        var plate = UiFactory.Panel(_watch, "ReplayBadgePlate", canvas.Transform, UiFactory.TopCenter, new Vector2(0, 96), new Vector2(860, 52), UiPalette.Backdrop.WithAlpha(0.75f), 16);
+        var plate = UiFactory.Panel(_watch, "ReplayBadgePlate", canvas.Transform, UiFactory.TopCenter, new Vector2(0, 146), new Vector2(860, 52), UiPalette.Backdrop.WithAlpha(0.75f), 16);
         plate.GetComponent<UiImage>()!.RaycastTarget = false;
         return UiFactory.Text(_watch, BadgeName, plate.Transform, "", UiFactory.Center, Vector2.Zero, new Vector2(840, 44), 28, UiPalette.Gold);
     }
