@@ -209,7 +209,11 @@ public static class GameRunner
         }
         using var _ = game;
         // Every finished mission's replay goes into the data folder (a run without one keeps only the last, in memory).
-        if (ready.DataDir is { } dataDir) game.Recorder.Shelf = new Game.Replays.ReplayShelf(Path.Combine(dataDir, Game.Replays.ReplayShelf.FolderName), log);
+        if (ready.DataDir is { } dataDir)
+        {
+            game.Recorder.Shelf = new Game.Replays.ReplayShelf(Path.Combine(dataDir, Game.Replays.ReplayShelf.FolderName), log);
+            game.Recorder.History = new Game.Replays.MissionHistory(dataDir, log);
+        }
         try
         {
             // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,

@@ -22,6 +22,7 @@ public sealed class ReplayRecorder : IFrameTap
     private ReplayHeader? _header;
     private CameraLook? _look;
     private int _frameCount, _okFrame;
+    private double _okAt;
     private bool _inFrame;
 
     /// <summary>Called with each finished mission's replay, on the frame it was decided.</summary>
@@ -34,6 +35,9 @@ public sealed class ReplayRecorder : IFrameTap
 
     /// <summary>Where finished missions are kept on disk; null keeps only the last one, in memory.</summary>
     public ReplayShelf? Shelf { get; set; }
+
+    /// <summary>One line per finished mission; in memory unless the run has a data folder.</summary>
+    public MissionHistory History { get; set; } = new(null, new Engine.Logging.EngineLog(capture: false));
 
     /// <summary>A replay a screen asked to watch; the game's frame loop takes it up on its next frame.</summary>
     public Replay? WatchRequest { get; set; }
@@ -71,7 +75,11 @@ public sealed class ReplayRecorder : IFrameTap
         _frameCount++;
         if (_okFrame < 0)
         {
-            if (!GameConstant.isEnd) _okFrame = _frameCount;
+            if (!GameConstant.isEnd)
+            {
+                _okFrame = _frameCount;
+                _okAt = engine.Time.UnscaledTime;
+            }
             return;
         }
         if (MissionEnd.OutcomeNow() is { } outcome) Finish(engine, outcome, hash);
@@ -129,6 +137,7 @@ public sealed class ReplayRecorder : IFrameTap
         _header = null;
         Last = replay;
         Shelf?.Keep(replay);
+        History.Add(replay, Shelf?.LastPath, (float)(engine.Time.UnscaledTime - _okAt));
         Finished?.Invoke(replay);
     }
 }
