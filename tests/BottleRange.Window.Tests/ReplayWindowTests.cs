@@ -1,0 +1,76 @@
+using System.Numerics;
+using BottleRange.Engine.Platform;
+using BottleRange.Engine.Raylib;
+using BottleRange.Engine.Storage;
+using BottleRange.Engine.UI;
+using BottleRange.Game.Content;
+using BottleRange.Game.Hosting;
+using BottleRange.Game.Play;
+using BottleRange.Game.Replays;
+using BottleRange.Game.Screens;
+using BottleRange.Game.Screens.GamePlay;
+using BottleRange.Game.State;
+using BottleRange.Kit.Ads.Simulation;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace BottleRange.Window.Tests;
+
+/// <summary>A mission played in a real window with real X input, then replayed headless: it ends the same, frame for frame.</summary>
+[Collection("window")]
+public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bottle-range-replay-").FullName;
+
+    [PointerFact]
+    public void A_mission_played_with_mouse_look_quick_clicks_and_the_scope_replays_headless_to_the_same_end()
+    {
+        var settings = BuildSettingsLoader.LoadGameSettings(BottleRange.ContentLocator.ContentDir);
+        AdSimulation.ApplyOverrides(settings.Build.AdSimulation, "all=never,delay=0");
+        settings.MouseLookAllowed = true;
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = _dir, Silent = true, Log = output.WriteLine });
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.PolicyStatus, 1);
+        Replay recorded;
+        using (var game = GameHost.Boot(new BootOptions
+        {
+            Backend = backend, Settings = settings, Prefs = prefs, Platform = new RecordingPlatform(), Seed = 11, StartScene = SceneIds.MainMenu,
+            Log = new Engine.Logging.EngineLog(output.WriteLine),
+        }))
+        {
+            GameConstant.currentMode = ModeIds.TimeAttack;
+            GameConstant.timeAttackSelectedLevel = 1;
+            game.Engine.Scenes.LoadScene(SceneIds.GamePlay);
+            using var pointer = RealPointer.Open();
+            game.Frames(5);
+            var ok = WidgetListing.List(game.Engine.Ui).First(w => w.Name == MissionScreen.OkButton && !w.Covered).Window.Center;
+            pointer.MoveTo(RL.GetWindowPosition() + ok);
+            for (var i = 0; i < 600 && Vector2.Distance(game.Engine.Input.MousePosition, ok) >= 1.5f; i++) game.Frame();
+            pointer.QuickClick();
+            for (var i = 0; i < 120 && !(game.Engine.Input.PointerLocked && game.Engine.FindComponent<DesktopAccelerators>()!.Captured); i++) game.Frame();
+            Assert.True(game.Engine.Input.PointerLocked, "the pointer was never captured");
+
+            // Look around, tap the trigger in quick clicks, raise and lower the scope, until the
+            // bullets (or the bottles) run out.
+            var scoped = false;
+            for (var frame = 0; frame < 60 * 60 && game.Recorder.Last == null; frame++)
+            {
+                scoped |= GameConstant.zoomSensitivity == 0.3f;
+                if (frame % 4 == 0) pointer.MoveBy((frame / 40 % 2 == 0 ? 9 : -9), frame % 24 == 0 ? 2 : -1);
+                if (frame % 13 == 0) pointer.QuickClick();
+                if (frame % 150 == 75) pointer.QuickClick(3);
+                game.Frame();
+            }
+            recorded = game.Recorder.Last ?? throw new Xunit.Sdk.XunitException("the mission never ended");
+            Assert.True(scoped, "the scope never came up");
+            output.WriteLine($"{recorded.FrameCount} frames: {recorded.Outcome}");
+        }
+
+        var replay = ReplayFile.Decode(ReplayFile.Encode(recorded));
+        var report = ReplayRun.Play(replay, BuildSettingsLoader.LoadGameSettings(BottleRange.ContentLocator.ContentDir));
+        Assert.True(report.Matches, $"diverged at frame {report.FirstDivergence}: {report}");
+        Assert.True(report.Played.Shots > 3, $"only {report.Played.Shots} shots");
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+}
