@@ -72,5 +72,21 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(report.Played.Shots > 3, $"only {report.Played.Shots} shots");
     }
 
+    [DisplayFact]
+    public void A_replay_recorded_headless_at_1280_by_720_plays_the_same_in_a_small_low_quality_window()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "BottleRange.Game.Tests", "Replays", "Suite", "levels-03" + ReplayFormat.Extension);
+        var replay = ReplayFile.Read(path);
+        Assert.Equal(new Vector2(1280, 720), replay.Header.Window);
+        using var game = ReplayRun.Boot(replay, BuildSettingsLoader.LoadGameSettings(BottleRange.ContentLocator.ContentDir));
+        game.UseBackend(new RaylibBackend(new RaylibBackendOptions
+        {
+            DataDir = null, Scripted = true, Silent = true, Log = output.WriteLine, Width = 800, Height = 500, Quality = RenderQuality.Low,
+        }));
+        var report = ReplayRun.PlayOn(game, new ReplayPlayer(replay));
+        Assert.Equal(800, ((RaylibBackend)game.Backend).RenderWidth);
+        Assert.True(report.Matches, $"diverged at frame {report.FirstDivergence}: {report}");
+    }
+
     public void Dispose() => Directory.Delete(_dir, true);
 }
