@@ -211,8 +211,8 @@ public static class GameRunner
         // Every finished mission's replay goes into the data folder (a run without one keeps only the last, in memory).
         if (ready.DataDir is { } dataDir)
         {
-            game.Recorder.Shelf = new Game.Replays.ReplayShelf(Path.Combine(dataDir, Game.Replays.ReplayShelf.FolderName), log);
-            game.Recorder.History = new Game.Replays.MissionHistory(dataDir, log);
+            game.Recorder.Shelf = new Game.Replays.ReplayShelf(Path.Combine(dataDir, Game.Replays.ReplayShelf.FolderName), log, game.Recorder.Writes);
+            game.Recorder.History = new Game.Replays.MissionHistory(dataDir, log, game.Recorder.Writes);
         }
         try
         {

@@ -236,6 +236,7 @@ public sealed class GameHost : IDisposable
     {
         Theater?.Dispose();
         Theater = null;
+        Recorder.Writes.Flush();
         Engine.Shutdown();
         Backend.Dispose();
     }

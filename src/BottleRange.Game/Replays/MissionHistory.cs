@@ -41,10 +41,13 @@ public sealed class MissionHistory
     private readonly string? _folder;
     private readonly EngineLog _log;
 
-    public MissionHistory(string? folder, EngineLog log)
+    private readonly BackgroundWrites? _writes;
+
+    public MissionHistory(string? folder, EngineLog log, BackgroundWrites? writes = null)
     {
         _folder = folder;
         _log = log;
+        _writes = writes;
         if (folder != null) Load();
     }
 
@@ -112,13 +115,22 @@ public sealed class MissionHistory
     private void Save()
     {
         if (_folder == null) return;
+        // The text is taken here, on the frame thread; only the writing goes to the worker.
+        var text = new StringBuilder();
+        foreach (var r in _records) text.Append(JsonSerializer.Serialize(r, Json)).Append('\n');
+        var history = Encoding.UTF8.GetBytes(text.ToString());
+        var lifetime = JsonSerializer.SerializeToUtf8Bytes(Lifetime, Json);
+        if (_writes != null) _writes.Post(() => Write(history, lifetime));
+        else Write(history, lifetime);
+    }
+
+    private void Write(byte[] history, byte[] lifetime)
+    {
         try
         {
-            Directory.CreateDirectory(_folder);
-            var text = new StringBuilder();
-            foreach (var r in _records) text.Append(JsonSerializer.Serialize(r, Json)).Append('\n');
-            AtomicFileWriter.Write(Path.Combine(_folder, FileName), Encoding.UTF8.GetBytes(text.ToString()));
-            AtomicFileWriter.Write(Path.Combine(_folder, LifetimeFileName), JsonSerializer.SerializeToUtf8Bytes(Lifetime, Json));
+            Directory.CreateDirectory(_folder!);
+            AtomicFileWriter.Write(Path.Combine(_folder!, FileName), history);
+            AtomicFileWriter.Write(Path.Combine(_folder!, LifetimeFileName), lifetime);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

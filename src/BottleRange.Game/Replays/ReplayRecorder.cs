@@ -33,6 +33,9 @@ public sealed class ReplayRecorder : IFrameTap
 
     public bool Recording => _header != null;
 
+    /// <summary>The worker the replay folder and the history write on.</summary>
+    public BackgroundWrites Writes { get; } = new();
+
     /// <summary>Where finished missions are kept on disk; null keeps only the last one, in memory.</summary>
     public ReplayShelf? Shelf { get; set; }
 

@@ -20,34 +20,45 @@ public sealed class ReplayShelf
     private readonly EngineLog _log;
     private int _sameMillisecond;
 
-    public ReplayShelf(string folder, EngineLog log)
+    public ReplayShelf(string folder, EngineLog log, BackgroundWrites? writes = null)
     {
         Folder = folder;
         _log = log;
+        _writes = writes;
     }
+
+    private readonly BackgroundWrites? _writes;
+    private string? _lastName;
 
     public string Folder { get; }
 
     /// <summary>The path the last kept mission was written to, or null.</summary>
     public string? LastPath { get; private set; }
 
-    /// <summary>Writes the replay, takes it as its level's best when it is, and prunes the folder. A failed write is one log line; the game plays on.</summary>
+    /// <summary>
+    /// Writes the replay (on the worker, when the shelf has one), takes it as its level's best
+    /// when it is, and prunes the folder. A failed write is one log line; the game plays on.
+    /// </summary>
     public void Keep(Replay replay)
+    {
+        var path = LastPath = Path.Combine(Folder, NameFor(replay));
+        if (_writes != null) _writes.Post(() => Write(replay, path));
+        else Write(replay, path);
+    }
+
+    private void Write(Replay replay, string path)
     {
         try
         {
             Directory.CreateDirectory(Folder);
             var bytes = ReplayFile.Encode(replay);
-            var path = Path.Combine(Folder, NameFor(replay));
             AtomicFileWriter.Write(path, bytes);
-            LastPath = path;
             if (BestName(replay.Header) is { } best && replay.Outcome.Outcome == ReplayOutcome.Win && Beats(replay, Path.Combine(Folder, best)))
                 AtomicFileWriter.Write(Path.Combine(Folder, best), bytes);
             Prune();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            LastPath = null;
             _log.Write($"The replay could not be kept in {Folder}: {e.Message}");
         }
     }
@@ -129,8 +140,9 @@ public sealed class ReplayShelf
         var when = DateTimeOffset.FromUnixTimeMilliseconds(h.RecordedAtUnixMs).UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var name = $"{when}-{ModeWord(h.Mode)}-{h.Level:000}";
         // Two missions in one millisecond (a test's) keep both.
-        if (File.Exists(Path.Combine(Folder, name + ReplayFormat.Extension))) name += "-" + (++_sameMillisecond).ToString(CultureInfo.InvariantCulture);
-        return name + ReplayFormat.Extension;
+        if (name + ReplayFormat.Extension == _lastName || File.Exists(Path.Combine(Folder, name + ReplayFormat.Extension)))
+            name += "-" + (++_sameMillisecond).ToString(CultureInfo.InvariantCulture);
+        return _lastName = name + ReplayFormat.Extension;
     }
 
     private static string? BestName(ReplayHeader h) => BestName(h.Mode, h.Level);
