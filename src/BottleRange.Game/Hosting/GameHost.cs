@@ -121,8 +121,12 @@ public sealed class GameHost : IDisposable
         if (Recorder.WatchRequest is { } watch)
         {
             Recorder.WatchRequest = null;
-            Theater?.Dispose();
-            Theater = new Replays.ReplayTheater(watch, Engine);
+            if (Replays.ReplayRun.Refusal(watch) is { } why) Log.Write($"This replay cannot be watched: {why}");
+            else
+            {
+                Theater?.Dispose();
+                Theater = new Replays.ReplayTheater(watch, Engine);
+            }
         }
         if (Theater is { } theater)
         {

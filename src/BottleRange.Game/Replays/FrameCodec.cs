@@ -97,9 +97,9 @@ public static class FrameCodec
             }
         }
         if ((parts & Parts.MousePosition) != 0) s.MousePosition = Vec(ref r);
-        if ((parts & Parts.MouseMotion) != 0) { s.MouseDelta = Vec(ref r); s.MouseWheel = r.Float(); }
+        if ((parts & Parts.MouseMotion) != 0) { s.MouseDelta = Vec(ref r); s.MouseWheel = Finite(r.Float()); }
         if ((parts & Parts.Axes) != 0)
-            for (var i = 0; i < s.Axes.Length; i++) s.Axes[i] = r.Float();
+            for (var i = 0; i < s.Axes.Length; i++) s.Axes[i] = Finite(r.Float());
         if ((parts & Parts.Pointers) != 0)
         {
             int n = r.Byte();
@@ -148,5 +148,7 @@ public static class FrameCodec
     }
 
     private static void Vec(ByteWriter w, Vector2 v) { w.Float(v.X); w.Float(v.Y); }
-    private static Vector2 Vec(ref ByteReader r) => new(r.Float(), r.Float());
+    private static Vector2 Vec(ref ByteReader r) => new(Finite(r.Float()), Finite(r.Float()));
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : throw new ReplayFormatException("a frame holds a value that is not a number");
 }

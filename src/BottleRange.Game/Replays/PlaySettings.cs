@@ -24,11 +24,12 @@ public static class PlaySettings
         return kept;
     }
 
-    /// <summary>Writes the recorded settings into a store (the playback's own, never the player's).</summary>
+    /// <summary>Writes the recorded settings into a store (the playback's own, never the player's); keys this build does not read in play are left out.</summary>
     public static void Give(IPreferenceStore prefs, IEnumerable<PreferenceEntry> entries)
     {
         foreach (var e in entries)
         {
+            if (Array.IndexOf(Keys, e.Key) < 0) continue;
             if (e.Kind == PreferenceKind.Int) prefs.SetInt(e.Key, e.IntValue);
             else prefs.SetFloat(e.Key, e.FloatValue);
         }

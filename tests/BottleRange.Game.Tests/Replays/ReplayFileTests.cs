@@ -41,6 +41,7 @@ public class ReplayFileTests
         { "a frame naming a button past the last", () => Rebuilt(r => { r.Frames = [2, 1, 250, 0, 0, 0, 0]; r.FrameCount = 1; }), "past the last" },
         { "a finger count past ten", () => Rebuilt(r => { r.Frames = [1 | 32, 0, 0, 0x80, 0x3c, 200, 0, 0, 0, 0]; r.FrameCount = 1; }), "fingers" },
         { "a time step that is not a number", () => Rebuilt(r => { r.Frames = [1, 0, 0, 0xc0, 0x7f, 0, 0, 0, 0]; r.FrameCount = 1; }), "not a time" },
+        { "a mouse motion that is not a number", () => Rebuilt(r => { r.Frames = [8, 0, 0, 0xc0, 0x7f, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0]; r.FrameCount = 1; }), "not a number" },
         { "a window of no size", () => Rebuilt(r => r.Header.Window = default), "window" },
         { "an unknown platform", () => Rebuilt(r => r.Header.Platform = (Engine.Platform.PlatformKind)77), "platform" },
         { "OK after the last frame", () => Rebuilt(r => r.Outcome = r.Outcome with { OkFrame = r.FrameCount + 1 }), "outside its frames" },

@@ -84,4 +84,16 @@ public class WatchReplayRoadTests
         game.Key(Key.Backspace);
         Assert.Null(game.Theater);
     }
+
+    [Fact]
+    public void A_replay_of_another_version_is_not_watched_and_says_why_in_one_line()
+    {
+        using var host = new Play.Bot.BotGame(ModeIds.TimeAttack, 1, seed: 5);
+        var old = RecordedMission.Replay;
+        old.Header.GameVersion = "0.1.0";
+        host.Host.Recorder.WatchRequest = old;
+        host.Host.Frame();
+        Assert.Null(host.Host.Theater);
+        Assert.Single(host.Host.Log.Lines, l => l.StartsWith("This replay cannot be watched: it was recorded by game version 0.1.0"));
+    }
 }
