@@ -88,5 +88,43 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(report.Matches, $"diverged at frame {report.FirstDivergence}: {report}");
     }
 
+    [PointerFact]
+    public void In_the_window_real_keys_change_the_speed_pause_and_go_back()
+    {
+        var settings = BuildSettingsLoader.LoadGameSettings(BottleRange.ContentLocator.ContentDir);
+        AdSimulation.ApplyOverrides(settings.Build.AdSimulation, "all=never,delay=0");
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.PolicyStatus, 1);
+        using var game = GameHost.Boot(new BootOptions
+        {
+            Backend = new RaylibBackend(new RaylibBackendOptions { DataDir = _dir, Silent = true, Log = output.WriteLine }),
+            Settings = settings, Prefs = prefs, Platform = new RecordingPlatform(), Seed = 2, StartScene = SceneIds.MainMenu,
+        });
+        using var pointer = RealPointer.Open();
+        game.Frames(10);
+        var path = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "BottleRange.Game.Tests", "Replays", "Suite", "levels-30" + ReplayFormat.Extension);
+        game.Recorder.WatchRequest = ReplayFile.Read(path);
+        game.Frame();
+        var theater = game.Theater!;
+        var middle = RL.GetWindowPosition() + game.Engine.Ui.WindowSize / 2;
+        void Until(Func<bool> done, string what)
+        {
+            for (var i = 0; i < 300 && !done(); i++) game.Frame();
+            Assert.True(done(), what);
+        }
+        pointer.QuickKey(RealPointer.Right, middle);
+        Until(() => theater.Speed == 2f, "→ to double the speed");
+        pointer.QuickKey(RealPointer.Space, middle);
+        Until(() => theater.Paused, "Space to pause");
+        var at = theater.Player.Frame;
+        game.Frames(10);
+        Assert.Equal(at, theater.Player.Frame);
+        pointer.QuickKey(RealPointer.Escape, middle);
+        Until(() => game.Theater == null, "Escape to go back");
+        Assert.Equal(SceneIds.MainMenu, game.ActiveScene);
+        Assert.False(game.Engine.Platform.QuitRequested); // the Escape was the replay's, not the menu's
+        Assert.Equal(0, theater.Player.FirstDivergence);
+    }
+
     public void Dispose() => Directory.Delete(_dir, true);
 }
