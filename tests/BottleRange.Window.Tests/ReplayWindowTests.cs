@@ -28,7 +28,8 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         var settings = BuildSettingsLoader.LoadGameSettings(BottleRange.ContentLocator.ContentDir);
         AdSimulation.ApplyOverrides(settings.Build.AdSimulation, "all=never,delay=0");
         settings.MouseLookAllowed = true;
-        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = _dir, Silent = true, Log = output.WriteLine });
+        // Held to 60 frames a second as a played game is, so the clicks below come at a player's pace.
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = _dir, Silent = true, Log = output.WriteLine, TargetFps = 60 });
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefKeys.PolicyStatus, 1);
         Replay recorded;
@@ -52,13 +53,16 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
             // Look around, tap the trigger in quick clicks, raise and lower the scope, until the
             // bullets (or the bottles) run out.
+            // The actions go by the game's clock, so a loaded machine's slow frames change nothing.
             var scoped = false;
-            for (var frame = 0; frame < 60 * 60 && game.Recorder.Last == null; frame++)
+            var time = game.Engine.Time;
+            double nextShot = time.Time, nextScope = time.Time + 0.6;
+            for (var frame = 0; frame < 60 * 120 && game.Recorder.Last == null; frame++)
             {
                 scoped |= GameConstant.zoomSensitivity == 0.3f;
-                if (frame % 4 == 0) pointer.MoveBy((frame / 40 % 2 == 0 ? 9 : -9), frame % 24 == 0 ? 2 : -1);
-                if (frame % 13 == 0) pointer.QuickClick();
-                if (frame % 150 == 75) pointer.QuickClick(3);
+                if (frame % 4 == 0) pointer.MoveBy(frame / 40 % 2 == 0 ? 9 : -9, frame % 24 == 0 ? 2 : -1);
+                if (time.Time >= nextShot) { pointer.QuickClick(); nextShot = time.Time + 0.4; }
+                if (time.Time >= nextScope) { pointer.QuickClick(3); nextScope = time.Time + 1.3; }
                 game.Frame();
             }
             recorded = game.Recorder.Last ?? throw new Xunit.Sdk.XunitException("the mission never ended");
