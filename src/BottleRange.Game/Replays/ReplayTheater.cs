@@ -68,6 +68,8 @@ public sealed class ReplayTheater : IDisposable
     {
         var input = _game.Input;
         if (!backend.PollInput(_game)) return false;
+        // The window's frame clock goes on, so the game's first frame back is not one long step.
+        backend.FrameSeconds();
         input.ApplyQueued();
         try
         {
