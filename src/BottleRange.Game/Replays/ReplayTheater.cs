@@ -55,6 +55,16 @@ public sealed class ReplayTheater : IDisposable
         Play.InputTable.Configure(_watch.InputMap);
         _player = new ReplayPlayer(replay);
         _player.Stage(_watch);
+        // The mission card the player read before OK is passed over: the watch starts at OK.
+        while (_player.Frame < replay.Outcome.OkFrame - 1 && !_player.Done) StepOne();
+        _watch.Audio.ClearOneShots();
+        if (_player.Frame > 0) _badge = Badge();
+    }
+
+    private void StepOne()
+    {
+        _watch.Step(0f);
+        _watch.Input.BeginFrame();
     }
 
     public int SpeedIndex { get; private set; } = NormalSpeed;
@@ -83,8 +93,7 @@ public sealed class ReplayTheater : IDisposable
                 while (_owed >= 1f && !_player.Done)
                 {
                     _owed -= 1f;
-                    _watch.Step(0f);
-                    _watch.Input.BeginFrame();
+                    StepOne();
                     _badge ??= Badge();
                 }
             }
