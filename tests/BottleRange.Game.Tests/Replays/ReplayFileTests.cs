@@ -91,6 +91,7 @@ public class ReplayFileTests
     [Fact]
     public void A_replay_of_another_version_or_other_content_is_refused_saying_which()
     {
+        using var _ = ReplayRun.Boot(RecordedMission.Replay); // the shipped content, whatever a test before played
         var other = RecordedMission.Replay;
         other.Header.GameVersion = "0.9.1";
         Assert.Equal($"it was recorded by game version 0.9.1; this is version {GameBuild.Version}", ReplayRun.Refusal(other));

@@ -24,8 +24,10 @@ public class ReplaySuiteTests
             File.WriteAllBytes(path, ReplayFile.Encode(ReplaySuite.Record(mode, level, seed)));
         }
         var replay = ReplayFile.Read(path);
+        // Booting puts the shipped content in place (a test before may have played other levels).
+        using var game = ReplayRun.Boot(replay);
         Assert.Null(ReplayRun.Refusal(replay));
-        var report = ReplayRun.Play(replay);
+        var report = ReplayRun.PlayOn(game, new ReplayPlayer(replay));
         Assert.True(report.FirstDivergence == 0,
             $"{name} diverged first at frame {report.FirstDivergence} of {replay.FrameCount}; it ended {report.Played} where it recorded {report.Recorded}. " +
             $"A change meant to alter gameplay records the suite again: {ReplaySuite.RecordVariable}=1 dotnet test tests/BottleRange.Game.Tests --filter ReplaySuiteTests");
