@@ -57,14 +57,33 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
             var scoped = false;
             var time = game.Engine.Time;
             double nextShot = time.Time, nextScope = time.Time + 0.6;
+            var resumed = 0;
             for (var frame = 0; frame < 60 * 120 && game.Recorder.Last == null; frame++)
             {
                 scoped |= GameConstant.zoomSensitivity == 0.3f;
+                if (!game.Engine.Input.PointerLocked)
+                {
+                    // A focus blip on a loaded virtual screen pauses the mission and frees the pointer:
+                    // bring the cursor back over the window and resume, as a player would (it is all recorded).
+                    var centre = game.Engine.Ui.WindowSize / 2;
+                    pointer.MoveTo(RL.GetWindowPosition() + centre);
+                    if (game.Engine.Input.WindowFocused && game.Engine.Find(PauseScreen.ObjectName) != null
+                        && WidgetListing.List(game.Engine.Ui).FirstOrDefault(w => w.Name == PauseScreen.Resume && !w.Covered) is { } resume)
+                    {
+                        pointer.MoveTo(RL.GetWindowPosition() + resume.Window.Center);
+                        game.Frames(3);
+                        pointer.QuickClick();
+                        resumed++;
+                    }
+                    game.Frame();
+                    continue;
+                }
                 if (frame % 4 == 0) pointer.MoveBy(frame / 40 % 2 == 0 ? 9 : -9, frame % 24 == 0 ? 2 : -1);
                 if (time.Time >= nextShot) { pointer.QuickClick(); nextShot = time.Time + 0.4; }
                 if (time.Time >= nextScope) { pointer.QuickClick(3); nextScope = time.Time + 1.3; }
                 game.Frame();
             }
+            if (resumed > 0) output.WriteLine($"the mission paused on a focus loss {resumed} time(s) and was resumed");
             recorded = game.Recorder.Last ?? throw new Xunit.Sdk.XunitException("the mission never ended");
             Assert.True(scoped, "the scope never came up");
             output.WriteLine($"{recorded.FrameCount} frames: {recorded.Outcome}");
