@@ -19,6 +19,7 @@ public static class GameRunner
     {
         if (options.BenchChild != null) return Bench.RunChild(options.BenchChild, stdout);
         if (options.Bench) return Bench.Run(options, stdout, stderr);
+        if (options.ReplayPath != null) return Replaying.ReplayCommand.Run(options, stdout, stderr);
         // Log lines go to standard error (and the log file); standard output carries only what tools read.
         using var runLog = new RunLog(stderr);
         var log = new EngineLog(runLog.Line, capture: false);
@@ -207,6 +208,12 @@ public static class GameRunner
             }
         }
         using var _ = game;
+        // Every finished mission's replay goes into the data folder (a run without one keeps only the last, in memory).
+        if (ready.DataDir is { } dataDir)
+        {
+            game.Recorder.Shelf = new Game.Replays.ReplayShelf(Path.Combine(dataDir, Game.Replays.ReplayShelf.FolderName), log, game.Recorder.Writes);
+            game.Recorder.History = new Game.Replays.MissionHistory(dataDir, log, game.Recorder.Writes);
+        }
         try
         {
             // Ctrl+C or a polite kill ends the run like the window's close button: after this frame,

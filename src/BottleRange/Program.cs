@@ -43,4 +43,6 @@ public static class ExitCodes
     public const int FolderInUse = 4;
     /// <summary>The run ended, but its progress could not be saved.</summary>
     public const int SaveFailed = 5;
+    /// <summary>A replay played back to another state than it recorded.</summary>
+    public const int ReplayDiverged = 6;
 }

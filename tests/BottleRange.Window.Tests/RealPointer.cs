@@ -84,7 +84,7 @@ internal sealed class RealPointer : IDisposable
         XSync(_display, false);
     }
 
-    public const ulong F12 = 0xFFC9, Escape = 0xFF1B;
+    public const ulong F12 = 0xFFC9, Escape = 0xFF1B, Right = 0xFF53, Space = 0x20;
 
     /// <summary>
     /// Moves the cursor to a screen point (keys go to the window under it), holds a key down while

@@ -77,6 +77,8 @@ public sealed class EngineHost
     public List<Glow> Glows { get; } = new();
     /// <summary>Whether the frame just stepped would look any different: a window skips drawing it when not.</summary>
     public ScreenWatch Screen { get; }
+    /// <summary>Sees every frame's input and end (the replays); null runs frames as they come.</summary>
+    public IFrameTap? Tap { get; set; }
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -161,8 +163,10 @@ public sealed class EngineHost
     /// <summary>Runs one frame of <paramref name="realSeconds"/>. The caller has filled <see cref="Input"/>.</summary>
     public void Step(float realSeconds)
     {
+        Tap?.FrameStarting(this);
         ApplyPendingSceneLoad();
         Input.ApplyQueued();
+        if (Tap != null) realSeconds = Tap.InputReady(this, realSeconds);
         if (Movie.IsPlaying)
         {
             // The movie is modal: the game stands still until it ends.
@@ -214,6 +218,7 @@ public sealed class EngineHost
         Audio.Advance(Time.UnscaledDeltaTime);
         ProcessDestroys(false);
         Array.Clear(_frameBuffer, 0, count);
+        Tap?.FrameEnded(this);
         Prefs.EndOfFrame();
     }
 

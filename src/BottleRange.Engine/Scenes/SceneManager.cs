@@ -20,6 +20,8 @@ public sealed class SceneManager
     public int ActiveIndex { get; private set; } = -1;
     public string ActiveName => ActiveIndex >= 0 ? Builds[ActiveIndex].Name : "";
     public bool LoadPending => _pending.HasValue;
+    /// <summary>The build index a pending load will bring up, or -1.</summary>
+    public int PendingIndex => _pending ?? -1;
     public int LoadCount { get; private set; }
 
     /// <summary>Event after a scene was built (for the harness and the backend).</summary>

@@ -24,6 +24,18 @@ public sealed class GameTime
     public double UnscaledTime { get; private set; }
     public long FrameCount { get; private set; }
 
+    /// <summary>Puts the clocks back where a replay found them, so waits end at the same frames.</summary>
+    public void Restore(double time, double unscaledTime, float deltaTime, float unscaledDeltaTime, float smoothDeltaTime, long frameCount, float timeScale)
+    {
+        Time = time;
+        UnscaledTime = unscaledTime;
+        DeltaTime = deltaTime;
+        UnscaledDeltaTime = unscaledDeltaTime;
+        SmoothDeltaTime = smoothDeltaTime;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+    }
+
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0f || float.IsNaN(realSeconds)) realSeconds = 0f;

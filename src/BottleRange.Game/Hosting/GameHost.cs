@@ -40,6 +40,10 @@ public sealed class GameHost : IDisposable
     public IBackend Backend { get; private set; }
     public GameSettings Settings { get; }
     public EngineLog Log => Engine.Log;
+    /// <summary>Records every mission played on this game (see <see cref="Replays.ReplayRecorder"/>).</summary>
+    public Replays.ReplayRecorder Recorder { get; private init; } = null!;
+    /// <summary>The replay being watched in the window, or null while the game plays.</summary>
+    public Replays.ReplayTheater? Theater { get; private set; }
     public IPreferenceStore Prefs => Engine.Prefs;
 
     /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
@@ -62,9 +66,11 @@ public sealed class GameHost : IDisposable
         var engine = new EngineHost(services, options.Builds ?? GameScenes.Create());
         ProgramStart.ConfigureEngine(engine);
         engine.Ui.SetWindowSize(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y);
+        var recorder = new Replays.ReplayRecorder();
+        engine.Tap = recorder;
         engine.Scenes.LoadScene(options.StartScene);
         engine.ApplyPendingSceneLoad();
-        return new GameHost(engine, options.Backend ?? new NullBackend(FrameSeconds), settings);
+        return new GameHost(engine, options.Backend ?? new NullBackend(FrameSeconds), settings) { Recorder = recorder };
     }
 
     /// <summary>
@@ -122,6 +128,24 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool Frame()
     {
+        if (Recorder.WatchRequest is { } watch)
+        {
+            Recorder.WatchRequest = null;
+            if (Replays.ReplayRun.Refusal(watch) is { } why) Log.Write($"This replay cannot be watched: {why}");
+            else
+            {
+                Theater?.Dispose();
+                Theater = new Replays.ReplayTheater(watch, Engine);
+            }
+        }
+        if (Theater is { } theater)
+        {
+            // A replay being watched has the window; the game waits where it was left.
+            if (theater.Frame(Backend)) return true;
+            theater.Dispose();
+            Theater = null;
+            return !Engine.Platform.QuitRequested;
+        }
         if (!Backend.PollInput(Engine)) return false;
         BeforeStep?.Invoke();
         Engine.Step(Backend.FrameSeconds());
@@ -244,6 +268,9 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Theater?.Dispose();
+        Theater = null;
+        Recorder.Writes.Flush();
         Engine.Shutdown();
         Backend.Dispose();
     }

@@ -84,7 +84,7 @@ public static class Bench
                     case BenchSections.Level: BusiestLevel(report, bare); break;
                     case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
                     case BenchSections.Turntable: IdleBench.Turntable(report, bare); break;
-                    case BenchSections.Headless: HeadlessMissions(report); break;
+                    case BenchSections.Headless: HeadlessMissions(report); ReplayBench.Run(report); break;
                     case BenchSections.Reload: Reload(report); break;
                     case BenchSections.Soak: SoakBench.RunInChild(output); break;
                 }

@@ -17,6 +17,8 @@ public sealed class Options
     public bool Help { get; set; }
     /// <summary>The bot plays every mission that starts.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>A replay file to play back and check.</summary>
+    public string? ReplayPath { get; set; }
     /// <summary>Internal: one measured part of the benchmark in a fresh process ("game-start", "soak").</summary>
     public string? BenchChild { get; set; }
 
@@ -30,6 +32,8 @@ public sealed class Options
           --screenshot PATH  save a picture of the last frame to PATH (windowed runs)
           --ads RULES        ad simulation, e.g. admob=always,adcolony=never,orvo=0.5,reach=none
           --autoplay         a bot plays every mission that starts (through the touch controls)
+          --replay FILE      play a replay back (in a window, or as fast as it goes with
+                             --headless) and print one JSON line; exit 6 when it diverges
           --bench [SECTIONS] measure frame times and allocations, then quit; SECTIONS is
                              quick, or a comma list of cold steady capped range spread
                              level idle turntable headless reload soak (all when left out)

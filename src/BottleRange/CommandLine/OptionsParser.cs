@@ -35,6 +35,7 @@ public static class OptionsParser
                     if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) o.BenchSections = BenchSectionsValue(args[++i]);
                     break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--replay": o.ReplayPath = NotEmpty(a, Value()); break;
                 case "--bench-child": o.BenchChild = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new OptionsException($"unknown option {a}");

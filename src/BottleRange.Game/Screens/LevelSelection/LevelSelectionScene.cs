@@ -33,6 +33,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         c.TimeAttack = TimeAttackPage(e, canvas.Transform, c);
 
         UiFactory.Button(e, "Next", canvas.Transform, "NEXT \u25B6", UiFactory.BottomRight, new Vector2(-40, -36), new Vector2(240, 84), c.onClickNext, fontSize: 38);
+        LevelReplaysStrip.Build(e, canvas.Transform);
     }
 
     private static GameObject LevelsPage(EngineHost e, Transform parent, LevelSelection c)

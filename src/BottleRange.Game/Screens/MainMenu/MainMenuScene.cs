@@ -34,6 +34,7 @@ public sealed class MainMenuScene : ISceneBuilder
         UiFactory.ScreenBackground(e, canvas);
         var menu = e.CreateObject(nameof(MainMenuLocal)).AddComponent<MainMenuLocal>();
         menu.buttonClick = MenuSounds.ClickSource(e);
+        LifetimeLine.Build(e, canvas);
 
         UiFactory.Text(e, "Title", canvas, "BOTTLE RANGE", UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 70), new Vector2(1000, 110), 96, UiPalette.Title);
         UiFactory.Text(e, "Tagline", canvas, "Break the bottles. Beat the clock.", UiFactory.TopCenter, new Vector2(0, UiFactory.BannerStrip + 178), new Vector2(900, 44), 30, UiPalette.Muted);

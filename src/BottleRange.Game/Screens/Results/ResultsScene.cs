@@ -31,6 +31,8 @@ public sealed class ResultsScene : ISceneBuilder
         c.currentCash = UiFactory.CoinBadge(e, canvas.Transform, "CurrentCash", UiFactory.Center, new Vector2(455, -130));
         UiFactory.Button(e, "RateUs", canvas.Transform, "\u2605 RATE US", UiFactory.Center, new Vector2(-470, -25), new Vector2(240, 72), c.onClickRateUs, UiPalette.Secondary, 30);
         UiFactory.Button(e, "MoreGames", canvas.Transform, "MORE GAMES", UiFactory.Center, new Vector2(-470, 65), new Vector2(240, 72), c.onClickMoreGames, UiPalette.Secondary, 30);
+        var watch = e.CreateObject(nameof(WatchReplay)).AddComponent<WatchReplay>();
+        watch.Button = UiFactory.Button(e, WatchReplay.ButtonName, canvas.Transform, "▶ WATCH REPLAY", UiFactory.Center, new Vector2(-470, 155), new Vector2(240, 72), watch.OnClickWatchReplay, UiPalette.Secondary, 26).GameObject;
 
         c.gameOver = ResultPanel(e, canvas.Transform, "GameOverPanel", "GAME OVER", "Your shots ran out.", UiPalette.Danger, c, withNext: false);
         var (gameOverNoCoins, brokenSpent) = NoCoinsCard(e, c.gameOver.Transform, "GameOverPanel");
