@@ -1,11 +1,12 @@
 using BottleRange.Engine.Storage;
+using BottleRange.Game.Settings;
 using BottleRange.Game.State;
 
 namespace BottleRange.Game.Replays;
 
 /// <summary>
 /// The stored keys a mission reads while it plays: the look's sensitivity, the mouse-look
-/// settings and the gun. A replay keeps those that are set and gives them back to the store it
+/// settings, the field of view and the scope's speed, the range's bindings and the gun. A replay keeps those that are set and gives them back to the store it
 /// plays on. A new setting that acts on play adds its key here; older files simply lack it.
 /// </summary>
 public static class PlaySettings
@@ -14,13 +15,18 @@ public static class PlaySettings
     [
         PrefKeys.Sensitivity, PrefKeys.MouseSpeed, PrefKeys.InvertY, PrefKeys.MouseLook,
         PrefKeys.GunSelected, PrefKeys.Tutorial,
+        SettingKeys.FieldOfView, SettingKeys.ScopeSpeed,
     ];
+
+    /// <summary>A key the mission reads in play: one of <see cref="Keys"/>, or a binding of a range action.</summary>
+    public static bool ActsOnPlay(string key) =>
+        Array.IndexOf(Keys, key) >= 0 || key.StartsWith(SettingKeys.BindPrefix, StringComparison.Ordinal);
 
     public static List<PreferenceEntry> Take(IPreferenceStore prefs)
     {
         var kept = new List<PreferenceEntry>(Keys.Length);
         foreach (var e in prefs.Snapshot())
-            if (Array.IndexOf(Keys, e.Key) >= 0) kept.Add(e);
+            if (ActsOnPlay(e.Key)) kept.Add(e);
         return kept;
     }
 
@@ -29,7 +35,7 @@ public static class PlaySettings
     {
         foreach (var e in entries)
         {
-            if (Array.IndexOf(Keys, e.Key) < 0) continue;
+            if (!ActsOnPlay(e.Key)) continue;
             if (e.Kind == PreferenceKind.Int) prefs.SetInt(e.Key, e.IntValue);
             else prefs.SetFloat(e.Key, e.FloatValue);
         }
