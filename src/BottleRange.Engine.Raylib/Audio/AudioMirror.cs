@@ -75,8 +75,12 @@ public sealed class AudioMirror : IDisposable
         }
         _frame++;
         var master = audio.MasterVolume;
-        var sources = audio.Sources;
+        // Only what sounds, and what sounded when last seen (so that it is stopped): a silent
+        // source needs no voice.
+        var sources = audio.Sounding;
         for (var i = 0; i < sources.Count; i++) Mirror(sources[i], master, listener);
+        foreach (var (source, voice) in _voices)
+            if (voice.LastSeenFrame != _frame && voice.State != PlayState.Stopped && !source.IsDestroyed) Mirror(source, master, listener);
         var shots = audio.PendingOneShots;
         for (var i = 0; i < shots.Count; i++) PlayOneShot(shots[i], master, listener);
         audio.ClearOneShots();

@@ -17,6 +17,9 @@ public abstract class Collider : Core.Component, Core.IRegistered
     private Vector4 _boundsShape;
     private Vector3 _boundsCenter;
     private (Vector3 min, Vector3 max) _bounds;
+    /// <summary>Counts the times the bounds were made again: the broad phase files a collider again only when it moved.</summary>
+    internal int BoundsMade;
+    internal int BoundsFiled = -1;
 
     // The trigger broad phase's bookkeeping: the grid cell (or the big list) this collider sits in.
     internal long CellKey;
@@ -35,6 +38,7 @@ public abstract class Collider : Core.Component, Core.IRegistered
         var shape = BoundsShape;
         if (version == _boundsVersion && shape == _boundsShape && Center == _boundsCenter) return _bounds;
         _bounds = WorldBounds();
+        BoundsMade++;
         _boundsVersion = version;
         _boundsShape = shape;
         _boundsCenter = Center;

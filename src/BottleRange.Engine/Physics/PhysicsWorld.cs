@@ -83,7 +83,13 @@ public sealed class PhysicsWorld
                 _grid.Take(c);
                 _triggers.Add(c);
             }
-            else _grid.Place(c, c.CachedWorldBounds());
+            else
+            {
+                var bounds = c.CachedWorldBounds();
+                if (c.BoundsFiled == c.BoundsMade && (c.Filed || c.InBigList)) continue;
+                _grid.Place(c, bounds);
+                c.BoundsFiled = c.BoundsMade;
+            }
         }
         for (var i = 0; i < _triggers.Count; i++)
         {

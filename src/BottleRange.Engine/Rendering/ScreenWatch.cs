@@ -19,6 +19,7 @@ public sealed class ScreenWatch
     private ulong _last;
     private bool _known;
     private int _opaqueMovieFrames;
+    private static long s_sums;
 
     internal ScreenWatch(EngineHost engine) => _engine = engine;
 
@@ -79,13 +80,24 @@ public sealed class ScreenWatch
         }
         var renderers = _engine.Renderers;
         h.Add(renderers.Count);
+        // NOTE: the walk every frame over every renderer; kept to two mixes a renderer (the words
+        // made apart, so the CPU can overlap them), and a shared material's looks once a frame.
+        var stamp = (ulong)Interlocked.Increment(ref s_sums); // one count for every engine: materials are shared
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            h.Add(r.Visible); h.Add(r.ViewModel); h.Add(r.Mesh.Id);
-            h.Add(RuntimeHelpers.GetHashCode(r.Material)); h.Add(r.Material.Color); h.Add(r.Material.Gloss); h.Add(r.Material.Unlit);
-            h.Add(r.Material.Texture == null ? 0 : RuntimeHelpers.GetHashCode(r.Material.Texture)); h.Add(r.Material.TextureScale); h.Add(r.Detail);
-            h.Add(RuntimeHelpers.GetHashCode(r.Transform)); h.Add(r.Transform.WorldVersion);
+            var m = r.Material;
+            if (m.SummedIn != stamp)
+            {
+                m.SummedIn = stamp;
+                h.Add(RuntimeHelpers.GetHashCode(m)); h.Add(m.Color); h.Add(m.Gloss); h.Add(m.Unlit);
+                h.Add(m.Texture == null ? 0 : RuntimeHelpers.GetHashCode(m.Texture)); h.Add(m.TextureScale);
+            }
+            var flags = (r.Visible ? 1 : 0) | (r.ViewModel ? 2 : 0) | (r.Detail ? 4 : 0);
+            var t = r.Transform;
+            var what = ((ulong)(uint)r.Mesh.Id << 32 | (uint)flags) * 0x9E3779B97F4A7C15UL;
+            var where = ((ulong)(uint)RuntimeHelpers.GetHashCode(t) << 32 | (uint)t.WorldVersion) * 0xC2B2AE3D27D4EB4FUL;
+            h.Add64(what ^ (where >> 1) ^ (ulong)(uint)RuntimeHelpers.GetHashCode(m) * 0x165667B19E3779F9UL);
         }
         var list = ui.DrawList;
         h.Add(list.Count);
@@ -144,6 +156,7 @@ public sealed class ScreenWatch
         public readonly ulong Value => _h;
 
         public void Add(int v) => _h = (_h ^ (uint)v) * 1099511628211UL;
+        public void Add64(ulong v) => _h = (_h ^ v ^ (v >> 29)) * 1099511628211UL;
 
         public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
         public void Add(bool v) => Add(v ? 1 : 2);

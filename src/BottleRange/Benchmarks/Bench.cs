@@ -80,6 +80,7 @@ public static class Bench
                     case BenchSections.Capped: CappedRange(report, frames.Host, bare); break;
                     case BenchSections.Range: RealRange(report, frames.Host, bare); break;
                     case BenchSections.Spread: Spread(report, frames.Host, bare, frames.SteadyMs); break;
+                    case BenchSections.Scale: ScaleBench.Run(report, frames.Host); break;
                     case BenchSections.Breaks: BreakBench.Run(report, frames.Host); break;
                     case BenchSections.Level: BusiestLevel(report, bare); break;
                     case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
