@@ -63,11 +63,17 @@ public class StandingStillTests
     [Fact]
     public void Standing_objects_add_nothing_to_the_per_frame_calls()
     {
-        var e = TestEngine.Create(eng => eng.CreateObject("mover").AddComponent<Probe>());
+        var e = TestEngine.Create(eng =>
+        {
+            eng.CreateObject("mover").AddComponent<Probe>();
+            eng.CreateObject("zone").AddComponent<BoxCollider>().IsTrigger = true;
+        });
         var before = e.FrameCallTargets;
+        var standing = new List<GameObject>();
         for (var i = 0; i < 500; i++)
         {
             var o = e.CreateObject("standing");
+            standing.Add(o);
             o.Transform.LocalPosition = new Vector3(i, 0, -10);
             o.AddComponent<MeshRenderer>();
             o.AddComponent<CapsuleCollider>();
@@ -76,6 +82,16 @@ public class StandingStillTests
         e.Frames(3);
         Assert.Equal(before, e.FrameCallTargets);
         Assert.Empty(e.Audio.Sounding);
+        Assert.Equal(1, e.Physics.LastStepLookedAt); // the trigger alone
+        standing[7].Transform.LocalPosition += Vector3.UnitY;
+        var most = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            e.Frames(1);
+            most = Math.Max(most, e.Physics.LastStepLookedAt);
+        }
+        Assert.Equal(2, most); // the one that moved, once
+        Assert.Equal(1, e.Physics.LastStepLookedAt);
     }
 
     public static TheoryData<string> Wakers => new()
@@ -182,5 +198,45 @@ public class StandingStillTests
         Assert.Equal(updates + 1, dozer.Updates);
         e.Frames(5);
         Assert.Equal(updates + 1, dozer.Updates);
+    }
+
+    [Theory]
+    [InlineData("grandparent moved", 7f, 0f, -5f)]
+    [InlineData("grandparent turned half round", 0f, 0f, 5f)]
+    [InlineData("parent scaled", 0f, 0f, -10f)]
+    [InlineData("moved under another parent", 0f, 4f, -5f)]
+    public void A_standing_object_read_before_follows_any_change_above_it(string what, float x, float y, float z)
+    {
+        GameObject bottle = null!, shelf = null!, room = null!, other = null!;
+        var e = TestEngine.Create(eng =>
+        {
+            room = eng.CreateObject("room");
+            shelf = eng.CreateObject("shelf", room.Transform);
+            bottle = Standing(eng, "bottle", new Vector3(0, 0, -5), shelf.Transform);
+            other = eng.CreateObject("other");
+            other.Transform.LocalPosition = new Vector3(0, 4, 0);
+        });
+        e.Frames(3);
+        Assert.Equal(new Vector3(0, 0, -5), bottle.Transform.Position); // read, so clean
+        var version = bottle.Transform.WorldVersion;
+        switch (what)
+        {
+            case "grandparent moved": room.Transform.LocalPosition = new Vector3(7, 0, 0); break;
+            case "grandparent turned half round": room.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+            case "parent scaled": shelf.Transform.LocalScale = new Vector3(2f); break;
+            case "moved under another parent": bottle.Transform.SetParent(other.Transform); break;
+        }
+        var p = bottle.Transform.Position;
+        Assert.Equal(x, p.X, 4);
+        Assert.Equal(y, p.Y, 4);
+        Assert.Equal(z, p.Z, 4);
+        Assert.NotEqual(version, bottle.Transform.WorldVersion);
+        Assert.Equal(new Vector3(x, y, z), bottle.GetComponent<MeshRenderer>()!.WorldSphere().centre, new Vector3Tolerance(1e-4f));
+    }
+
+    private sealed class Vector3Tolerance(float within) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= within;
+        public int GetHashCode(Vector3 v) => 0;
     }
 }
