@@ -77,6 +77,9 @@ public sealed class BareProgram : IDisposable
         return double.Parse(parts[0], CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The CPU milliseconds its drawing thread has used so far.</summary>
+    public double ThreadCpuMs() => double.Parse(Ask("threadms"), CultureInfo.InvariantCulture);
+
     /// <summary>Draws <paramref name="count"/> frames over there held to <paramref name="fps"/> by sleeping; the CPU milliseconds of the whole process and of its drawing thread.</summary>
     public (double process, double thread) Paced(int count, int fps)
     {

@@ -209,6 +209,10 @@ public static class Bench
         report.Figure("cpuRatio", steady.CpuRatio);
         report.Figure("bytesPerFrame", steady.BytesPerFrame);
         report.Figure("drawCalls", steady.DrawCalls);
+        report.Line($"the game's own thread {steady.OwnThreadMs:0.00} ms of CPU a frame, the bare's drawing thread {steady.BareOwnThreadMs:0.00} ms: {steady.OwnThreadMs / steady.BareOwnThreadMs:0.00}");
+        report.Figure("uncappedOwnThreadMs", steady.OwnThreadMs);
+        report.Figure("uncappedBareOwnThreadMs", steady.BareOwnThreadMs);
+        report.Figure("uncappedOwnThreadRatio", steady.OwnThreadMs / steady.BareOwnThreadMs);
         report.Line($"of which engine and game step {steady.StepMs:0.00} ms, building and sending the frame {steady.PresentMs:0.00} ms; " +
                     $"instances drawn {steady.InView}, matrices sent per frame {steady.SentPerFrame:0}");
         return steady.Game.MedianMs;
@@ -231,6 +235,9 @@ public static class Bench
         report.Figure("cappedRendererThreadsCorePercent", (game.process - game.thread) * PerCentOfACore);
         report.Figure("bareCapped60CpuMs", bareCpu.process);
         report.Figure("capped60CpuRatio", game.process / bareCpu.process);
+        report.Figure("ownThreadMs", game.thread);
+        report.Figure("bareOwnThreadMs", bareCpu.thread);
+        report.Figure("ownThreadRatio", game.thread / bareCpu.thread);
         report.Line($"bare with the game's look at {WindowBackend.PlayedFramesPerSecond} fps: CPU {sameLook:0.00} ms per frame; game over it {game.process / sameLook:0.00}");
         report.Figure("bareCappedSameShaderCpuMs", sameLook);
         report.Figure("cappedSameShaderCpuRatio", game.process / sameLook);
@@ -330,7 +337,11 @@ public static class Bench
         report.Line($"bare with the game's shaders, sky and fog: {level.SameLook}; game over it {level.SameLookFrameRatio:0.00}, it over the flat bare {level.SameLook.MedianMs / level.Bare.MedianMs:0.00}");
         report.Figure("levelSameShaderFrameMs", level.SameLook.MedianMs);
         report.Figure("levelSameShaderFrameRatio", level.SameLookFrameRatio);
-        report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms");
+        report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms; " +
+                    $"the game's own thread {level.OwnThreadMs:0.00} ms of CPU a frame, the bare's drawing thread {level.BareOwnThreadMs:0.00} ms: {level.OwnThreadMs / level.BareOwnThreadMs:0.00}");
+        report.Figure("levelUncappedOwnThreadMs", level.OwnThreadMs);
+        report.Figure("levelUncappedBareOwnThreadMs", level.BareOwnThreadMs);
+        report.Figure("levelUncappedOwnThreadRatio", level.OwnThreadMs / level.BareOwnThreadMs);
         report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
                     $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
                     $"(most in one frame {level.MostBytesInAFrame}, frames that allocate {level.FramesThatAllocate})");
@@ -340,6 +351,9 @@ public static class Bench
                     $"bare {bareCpu.process:0.00} ms (its drawing thread {bareCpu.thread:0.00} ms, the renderer's {bareCpu.process - bareCpu.thread:0.00} ms); ratio {game.process / bareCpu.process:0.00}");
         report.Figure("levelCappedCpuMs", game.process);
         report.Figure("levelCappedOwnThreadCorePercent", game.thread * PerCentOfACore);
+        report.Figure("levelOwnThreadMs", game.thread);
+        report.Figure("levelBareOwnThreadMs", bareCpu.thread);
+        report.Figure("levelOwnThreadRatio", game.thread / bareCpu.thread);
         report.Figure("levelBareCapped60CpuMs", bareCpu.process);
         report.Figure("levelCapped60CpuRatio", game.process / bareCpu.process);
         report.Line($"bare with the game's look at {WindowBackend.PlayedFramesPerSecond} fps: CPU {sameLook:0.00} ms per frame; game over it {game.process / sameLook:0.00}");
@@ -497,7 +511,12 @@ public static class Bench
             for (var b = 0; b < blocks; b++)
             {
                 GameBlock(host, blockFrames, pair);
-                if (server != null) pair.BareCpuMs += server.Frames(blockFrames, pair.BareFrames);
+                if (server != null)
+                {
+                    var own0 = server.ThreadCpuMs();
+                    pair.BareCpuMs += server.Frames(blockFrames, pair.BareFrames);
+                    pair.BareThreadCpuMs += server.ThreadCpuMs() - own0;
+                }
                 if (lookServer != null) pair.SameLookCpuMs += lookServer.Frames(blockFrames, pair.SameLookFrames);
             }
             if (server != null) pair.BarePeakRssMiB = server.PeakRssMiB();
@@ -516,6 +535,7 @@ public static class Bench
     internal static void GameBlock(GameHost host, int frames, BenchPair pair, Action? afterFrame = null)
     {
         var cpu0 = ProcessStats.CpuMs();
+        var own0 = ProcessStats.ThreadCpuMs();
         var engine = host.Engine;
         var backend = host.Backend;
         for (var i = 0; i < frames; i++)
@@ -534,6 +554,7 @@ public static class Bench
             afterFrame?.Invoke();
         }
         pair.GameCpuMs += ProcessStats.CpuMs() - cpu0;
+        pair.GameThreadCpuMs += ProcessStats.ThreadCpuMs() - own0;
     }
 
     /// <summary>CPU per frame of the scene as it runs now, held to the played frame rate: the pacing's sleeps should leave most of a core idle.</summary>
