@@ -78,6 +78,8 @@ public sealed class EngineHost
     public List<ParticleEmitter> Emitters { get; } = new();
     public List<ShardPool> ShardPools { get; } = new();
     public List<Glow> Glows { get; } = new();
+    /// <summary>The last seconds of frames as the window measured them, while something shows them.</summary>
+    public RecentFrames RecentFrames { get; } = new();
     /// <summary>Whether the frame just stepped would look any different: a window skips drawing it when not.</summary>
     public ScreenWatch Screen { get; }
 

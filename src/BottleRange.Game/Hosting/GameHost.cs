@@ -52,6 +52,7 @@ public sealed class GameHost : IDisposable
         ProgramStart.Reset(settings);
         var engine = new EngineHost(services, options.Builds ?? GameScenes.Create());
         ProgramStart.ConfigureEngine(engine);
+        Screens.FrameStatsOverlay.Create(engine);
         engine.Ui.SetWindowSize(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y);
         engine.Scenes.LoadScene(options.StartScene);
         engine.ApplyPendingSceneLoad();
