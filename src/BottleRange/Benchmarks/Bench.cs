@@ -83,6 +83,7 @@ public static class Bench
                     case BenchSections.Scale: ScaleBench.Run(report, frames.Host); break;
                     case BenchSections.Breaks: BreakBench.Run(report, frames.Host); break;
                     case BenchSections.Level: BusiestLevel(report, bare); break;
+                    case BenchSections.Latency: LatencyBench.Run(report); break;
                     case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
                     case BenchSections.Turntable: IdleBench.Turntable(report, bare); break;
                     case BenchSections.Headless: HeadlessMissions(report); break;

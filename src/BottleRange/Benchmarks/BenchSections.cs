@@ -8,12 +8,12 @@ public static class BenchSections
 {
     public const string Cold = "cold", Steady = "steady", Capped = "capped", Range = "range", Spread = "spread",
         Scale = ScaleBench.Name, Breaks = BreakBench.Name,
-        Level = "level", Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
+        Level = "level", Latency = LatencyBench.Name, Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
 
     public const string Quick = "quick";
 
     /// <summary>Every section, in the order they run.</summary>
-    public static readonly string[] All = { Cold, Steady, Capped, Range, Spread, Scale, Breaks, Level, Idle, Turntable, Headless, Reload, Soak };
+    public static readonly string[] All = { Cold, Steady, Capped, Range, Spread, Scale, Breaks, Level, Latency, Idle, Turntable, Headless, Reload, Soak };
 
     /// <summary>Cold start, the steady range, the busiest level and a still screen: well under a minute.</summary>
     public static readonly string[] QuickSet = { Cold, Steady, Level, Idle };
