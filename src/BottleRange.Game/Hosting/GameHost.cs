@@ -36,6 +36,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
     public Action? BeforeStep { get; set; }
 
+    /// <summary>Runs at the end of every frame, after it is presented (the bench times frames with it).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Boots a fresh game: program-start state, the build list, scene 0 loaded on the first frame.</summary>
     public static GameHost Boot(BootOptions options)
     {
@@ -118,6 +121,7 @@ public sealed class GameHost : IDisposable
         Engine.Step(Backend.FrameSeconds());
         Backend.Present(Engine);
         Engine.Input.BeginFrame();
+        AfterFrame?.Invoke();
         if (!_pastFirstFrame)
         {
             _pastFirstFrame = true;

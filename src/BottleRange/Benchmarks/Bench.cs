@@ -80,9 +80,11 @@ public static class Bench
                     case BenchSections.Capped: CappedRange(report, frames.Host, bare); break;
                     case BenchSections.Range: RealRange(report, frames.Host, bare); break;
                     case BenchSections.Spread: Spread(report, frames.Host, bare, frames.SteadyMs); break;
+                    case BenchSections.Large: LargeWindow(report, bare); break;
                     case BenchSections.Scale: ScaleBench.Run(report, frames.Host); break;
                     case BenchSections.Breaks: BreakBench.Run(report, frames.Host); break;
                     case BenchSections.Level: BusiestLevel(report, bare); break;
+                    case BenchSections.Hitches: HitchBench.Run(report); break;
                     case BenchSections.Latency: LatencyBench.Run(report); break;
                     case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
                     case BenchSections.Turntable: IdleBench.Turntable(report, bare); break;
@@ -217,6 +219,27 @@ public static class Bench
         report.Line($"of which engine and game step {steady.StepMs:0.00} ms, building and sending the frame {steady.PresentMs:0.00} ms; " +
                     $"instances drawn {steady.InView}, matrices sent per frame {steady.SentPerFrame:0}");
         return steady.Game.MedianMs;
+    }
+
+    /// <summary>The steady range in a window of 1920×1080 of its own, beside the bare program at the same size.</summary>
+    private static void LargeWindow(BenchReport report, string? bare)
+    {
+        const int W = 1920, H = 1080;
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true, Width = W, Height = H });
+        using var host = GameHost.Boot(new BootOptions { Backend = backend, Builds = BenchScenes.Create(), Seed = 1, Log = new EngineLog(null, capture: false) });
+        host.Engine.Scenes.LoadScene(BenchScenes.Steady);
+        host.Frames(WarmUpFrames);
+        var size = host.Engine.Ui.WindowSize;
+        var pair = BesideBare(host, bare, SteadyBlocks, SteadyBlockFrames, sameLook: true, size: $"{W}x{H}");
+        report.Line($"range with {BenchScenes.SteadyBottles} moving bottles at {size.X}×{size.Y}: {pair.Game}");
+        report.Line($"bare at the same size: {pair.Bare}; with the game's look: {pair.SameLook}");
+        report.Line($"ratios at {W}×{H} (game / bare): frame median {pair.FrameRatio:0.00}, over the bare with the game's look {pair.SameLookFrameRatio:0.00}, CPU {pair.CpuRatio:0.00}");
+        if (size.X != W || size.Y != H) report.Line($"the window came out at {size.X}×{size.Y}, not {W}×{H} (the screen may be smaller: run under a 1920×1080 screen)");
+        report.Figure("frameMs1080", pair.Game.MedianMs);
+        report.Figure("bareFrameMs1080", pair.Bare.MedianMs);
+        report.Figure("frameRatio1080", pair.FrameRatio);
+        report.Figure("sameShaderFrameRatio1080", pair.SameLookFrameRatio);
+        report.Figure("cpuRatio1080", pair.CpuRatio);
     }
 
     private const double PerCentOfACore = WindowBackend.PlayedFramesPerSecond / 10.0;
@@ -482,15 +505,15 @@ public static class Bench
     }
 
     /// <summary>The bare program serving a scene file, past the frames that pay for its start.</summary>
-    private static BareProgram ServeWarmedUp(string bare, string sceneFile, bool sameLook = false)
+    private static BareProgram ServeWarmedUp(string bare, string sceneFile, bool sameLook = false, string? size = null)
     {
-        var server = BareProgram.Serve(bare, sceneFile, sameLook);
+        var server = BareProgram.Serve(bare, sceneFile, sameLook, size: size);
         server.Frames(WarmUpFrames, new List<double>());
         return server;
     }
 
     /// <summary>The scene as it runs now, in blocks of game frames in turn with the bare program drawing a capture of it.</summary>
-    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames, bool sameLook = false)
+    internal static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames, bool sameLook = false, string? size = null)
     {
         var engine = host.Engine;
         var backend = (RaylibBackend)host.Backend;
@@ -505,8 +528,8 @@ public static class Bench
             if (bare != null)
             {
                 capture.Write(sceneFile);
-                server = ServeWarmedUp(bare, sceneFile);
-                if (sameLook) lookServer = ServeWarmedUp(bare, sceneFile, sameLook: true);
+                server = ServeWarmedUp(bare, sceneFile, size: size);
+                if (sameLook) lookServer = ServeWarmedUp(bare, sceneFile, sameLook: true, size: size);
             }
             // Game, flat bare, bare with the game's look, block by block.
             for (var b = 0; b < blocks; b++)

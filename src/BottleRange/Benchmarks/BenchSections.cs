@@ -7,13 +7,13 @@ namespace BottleRange.Benchmarks;
 public static class BenchSections
 {
     public const string Cold = "cold", Steady = "steady", Capped = "capped", Range = "range", Spread = "spread",
-        Scale = ScaleBench.Name, Breaks = BreakBench.Name,
-        Level = "level", Latency = LatencyBench.Name, Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
+        Scale = ScaleBench.Name, Large = "large", Breaks = BreakBench.Name,
+        Level = "level", Latency = LatencyBench.Name, Hitches = HitchBench.Name, Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
 
     public const string Quick = "quick";
 
     /// <summary>Every section, in the order they run.</summary>
-    public static readonly string[] All = { Cold, Steady, Capped, Range, Spread, Scale, Breaks, Level, Latency, Idle, Turntable, Headless, Reload, Soak };
+    public static readonly string[] All = { Cold, Steady, Capped, Range, Spread, Scale, Breaks, Large, Level, Latency, Hitches, Idle, Turntable, Headless, Reload, Soak };
 
     /// <summary>Cold start, the steady range, the busiest level and a still screen: well under a minute.</summary>
     public static readonly string[] QuickSet = { Cold, Steady, Level, Idle };
