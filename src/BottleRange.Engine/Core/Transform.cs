@@ -34,26 +34,39 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkStale(); }
+        set { if (!Same(_localPosition, value)) { _localPosition = value; MarkStale(); } }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkStale(); }
+        set { if (!Same(_localRotation, value)) { _localRotation = value; MarkStale(); } }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkStale(); }
+        set { if (!Same(_localScale, value)) { _localScale = value; MarkStale(); } }
     }
 
     private void MarkStale()
     {
         if (_stale) return; // and so is everything under it
+        GameObject.Engine.WorldMoves++;
         MarkSubtree(this);
     }
+
+    // Bit for bit: a value set again as it was is no move (and -0 for 0, or a NaN, is one).
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Enabled colliders on this object: the broad phase is told when it moves.</summary>
     internal int Colliders;
@@ -79,6 +92,7 @@ public sealed class Transform
         Parent?.ForgetChild(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.Engine.WorldMoves++;
         MarkSubtree(this);
         if (keepWorld)
         {

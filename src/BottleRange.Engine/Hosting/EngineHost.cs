@@ -33,6 +33,8 @@ public sealed class EngineHost
     // Components not started yet (inactive ones wait here until they are first active).
     private readonly List<Component> _unstarted = new(1024);
     private long _nextOrder;
+    /// <summary>Counts the times a transform (and so what is under it) was moved or put under another; the screen watch reads it.</summary>
+    internal long WorldMoves;
     private readonly List<(GameObject obj, double at, int life)> _destroyQueue = new(64);
     private readonly List<GameObject> _destroyNow = new(64);
     private float _fixedAccumulator;

@@ -20,13 +20,22 @@ public sealed class ScreenWatch
     private bool _known;
     private int _opaqueMovieFrames;
     private static long s_sums;
+    private long _movesSeen;
+    private bool _movedBefore;
 
     internal ScreenWatch(EngineHost engine) => _engine = engine;
 
     /// <summary>True when the frame the engine just stepped may look different from the last one asked about.</summary>
     public bool Changed()
     {
-        if (_engine.Input.AnyEventThisFrame || ParticlesInFlight())
+        // Things moved since the last look, as they did before it: the frame is drawn without the
+        // sum over every renderer (most of a busy scene's watch). The first frame of a move still
+        // takes the sum, so a single change leaves a picture to compare with.
+        var moved = _engine.WorldMoves != _movesSeen;
+        _movesSeen = _engine.WorldMoves;
+        var stillMoving = moved && _movedBefore;
+        _movedBefore = moved;
+        if (_engine.Input.AnyEventThisFrame || ParticlesInFlight() || stillMoving)
         {
             // The sum is not taken: the next quiet frame then differs from this stale one and draws once more.
             _known = false;
