@@ -22,10 +22,14 @@ namespace BottleRange.Benchmarks;
 ///     capped       the same held to the played frame rate, for the CPU it leaves idle;
 ///     real range   the range with its spawners, a minute of game time, alternating with bare;
 ///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
+///     scale        0 to 5000 standing bottles in and out of view, each against the empty range in turns;
 ///     breaks       ten bottles a second breaking in front of the real range, beside the same
 ///                  range without breaks in turns (also alone: --bench-child breaks);
+///   large          the steady range at 1920×1080 beside the bare at the same size;
 ///   busiest level  the levels-mode level with the most in view, in play in a window of its own,
 ///                  beside the bare program, and with its HUD shown and hidden in turns;
+///   latency        FIRE pressed through the X server to the swap that shows its flash;
+///   hitches        every level played by the bot, its worst frames; every press that changes screen;
 ///   headless       the longest level run out and the bot through all thirty, on the null backend;
 ///   reload         a scene of 5000 bottles loaded again;
 /// and last one JSON line of every figure, for tools.
