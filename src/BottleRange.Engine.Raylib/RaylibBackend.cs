@@ -39,11 +39,18 @@ public sealed class RaylibBackend : IBackend
     private bool _disposed;
     private FramePacer? _pacer;
     private readonly RaylibDisplayControl _display;
+    // The frame's end and the CPU clocks then, for the F3 overlay and the frame log; read only while one of them is on.
+    private FrameLog? _frameLog;
+    private long _frameEndStamp = -1;
+    private readonly long _openedStamp;
+    private bool _frameEndRecorded;
+    private double _frameEndThreadMs, _frameEndProcessMs;
 
     /// <exception cref="NoDisplayException">No graphical session, or the window did not open.</exception>
     public RaylibBackend(RaylibBackendOptions options)
     {
         _options = options;
+        _openedStamp = Stopwatch.GetTimestamp();
         _log = options.Log ?? (_ => { });
         // NOTE: the font and the icon are made ready while the window opens; both take a while.
         var ahead = _ahead;
@@ -57,6 +64,14 @@ public sealed class RaylibBackend : IBackend
         // so the time it takes never holds up the first picture.
         if (options.TargetFps > 0) _pacer = new FramePacer(options.TargetFps, Stopwatch.Frequency);
         _display = new RaylibDisplayControl(options.Scripted, fps => TargetFps = fps);
+        if (options.FrameLogPath != null)
+        {
+            try { _frameLog = new FrameLog(options.FrameLogPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log($"Frame log not written: {options.FrameLogPath} ({e.Message})");
+            }
+        }
     }
 
     /// <summary>The window's mode, size, vsync and frame cap, as the game's settings ask.</summary>
@@ -251,8 +266,38 @@ public sealed class RaylibBackend : IBackend
     private void EndFrame(EngineHost engine)
     {
         _frameTimes.Mark();
+        MeasureFrame(engine);
         _lastEngine = engine;
         FramesPresented++;
+    }
+
+    /// <summary>The frame that just ended, to the frame log and the F3 overlay's figures; nothing at all while neither is on.</summary>
+    private void MeasureFrame(EngineHost engine)
+    {
+        var recent = engine.RecentFrames;
+        if (_frameLog == null && !recent.Recording)
+        {
+            _frameEndStamp = -1;
+            return;
+        }
+        var now = Stopwatch.GetTimestamp();
+        var thread = recent.Recording ? CpuClock.ThreadMs() : double.NaN;
+        var process = recent.Recording ? CpuClock.ProcessMs() : double.NaN;
+        if (_frameEndStamp >= 0)
+        {
+            var ms = (now - _frameEndStamp) * 1000.0 / Stopwatch.Frequency;
+            _frameLog?.Add(ms);
+            if (recent.Recording && _frameEndRecorded) recent.Add(ms, thread - _frameEndThreadMs, process - _frameEndProcessMs);
+        }
+        else if (_frameLog != null && FramesPresented == 0)
+        {
+            // The first frame: from the window's opening.
+            _frameLog.Add(Stopwatch.GetElapsedTime(_openedStamp).TotalMilliseconds);
+        }
+        _frameEndStamp = now;
+        _frameEndRecorded = recent.Recording;
+        _frameEndThreadMs = thread;
+        _frameEndProcessMs = process;
     }
 
     /// <summary>Frames a minimised window runs at: enough to hear a restore or a quit, next to nothing on the CPU.</summary>
@@ -266,6 +311,7 @@ public sealed class RaylibBackend : IBackend
         RL.PollInputEvents();
         Thread.Sleep(1000 / MinimisedFramesPerSecond);
         _frameTimes.Mark();
+        MeasureFrame(engine);
         _lastEngine = engine;
         FramesPresented++;
     }
@@ -312,6 +358,7 @@ public sealed class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _devices.Dispose();
+        _frameLog?.Dispose();
         _audio?.Dispose();
         _movie.Dispose();
         _ui?.Dispose();

@@ -37,6 +37,9 @@ public sealed record RaylibBackendOptions
     /// <summary>Seconds after which a screen that has not changed is drawn again all the same; 0 never.</summary>
     public double IdleRedrawSeconds { get; init; } = 1.0;
 
+    /// <summary>`--frame-log`: a file that gets every frame's time, one line a frame (see <see cref="Diagnostics.FrameLog"/>); null for none.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Lets raylib's own INFO lines through to standard output.</summary>
     public bool VerboseNativeLog { get; init; }
 }

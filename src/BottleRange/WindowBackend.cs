@@ -28,6 +28,7 @@ public static class WindowBackend
             {
                 DataDir = dataDir, Scripted = scripted, Log = log.Write, TargetFps = scripted ? 0 : PlayedFramesPerSecond,
                 IconPath = IconPath,
+                FrameLogPath = options.FrameLogPath,
                 Quality = RenderQualities.FromSetting(renderQuality),
             });
         }

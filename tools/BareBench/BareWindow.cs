@@ -8,12 +8,22 @@ internal static class BareWindow
 {
     public const int Width = 1280, Height = 720;
 
+    /// <summary>Set to "WxH" (1920x1080) for a window of another size than the game's default.</summary>
+    public const string SizeVariable = "BARE_BENCH_SIZE";
+
     public static void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Bottle Range");
+        var (w, h) = Size();
+        Raylib.InitWindow(w, h, "Bottle Range");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
+    }
+
+    private static (int w, int h) Size()
+    {
+        var parts = (Environment.GetEnvironmentVariable(SizeVariable) ?? "").Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0 ? (w, h) : (Width, Height);
     }
 
     /// <summary>Opens the window, presents one frame (a clear and a line of text), returns the clock then, and closes.</summary>

@@ -4,7 +4,7 @@ using BareBench;
 
 // bare-bench start              open the window, draw one frame, print the clock at that moment, quit
 // bare-bench serve SCENEFILE [look|look+canvas]  (with the game's shaders, sky and fog the file carries; and its canvas)
-//                               open the window, then answer "frames N", "paced N FPS", "rss", "assemblies" and "quit" on stdin
+//                               open the window, then answer "frames N", "paced N FPS", "threadms", "rss", "assemblies" and "quit" on stdin
 // bare-bench panel SECONDS FPS  draw a still ad panel at FPS for SECONDS, print "processCpuMs threadCpuMs frames"
 // A "paced" answer is "processCpuMs threadCpuMs" for N frames held to FPS by sleeping.
 // Clocks are Stopwatch timestamps (the system's monotonic clock), so the caller can subtract
@@ -78,6 +78,10 @@ namespace BareBench
                         output.WriteLine(Invariant(Cpu.ProcessMs() - cpu0) + " " + Invariant(Cpu.ThreadMs() - own0));
                         break;
                     }
+                    case "threadms":
+                        // The drawing thread's CPU clock, read around "frames" for its share of them.
+                        output.WriteLine(Invariant(Cpu.ThreadMs()));
+                        break;
                     case "assemblies":
                         output.WriteLine(string.Join(' ', AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name)));
                         break;

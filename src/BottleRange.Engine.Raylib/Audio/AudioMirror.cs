@@ -74,8 +74,12 @@ public sealed class AudioMirror : IDisposable
             return;
         }
         _frame++;
-        var sources = audio.Sources;
+        // Only what sounds, and what sounded when last seen (so that it is stopped): a silent
+        // source needs no voice.
+        var sources = audio.Sounding;
         for (var i = 0; i < sources.Count; i++) Mirror(sources[i], audio.Gain(sources[i].Group), listener);
+        foreach (var (source, voice) in _voices)
+            if (voice.LastSeenFrame != _frame && voice.State != PlayState.Stopped && !source.IsDestroyed) Mirror(source, audio.Gain(source.Group), listener);
         // One-shots are the range's effects: shots, breaks, reloads.
         var shots = audio.PendingOneShots;
         var effects = audio.Gain(AudioGroup.Effects);

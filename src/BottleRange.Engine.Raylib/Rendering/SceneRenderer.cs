@@ -269,15 +269,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || r.Material == null || (r.Detail && LowQuality)) continue;
-            var world = r.Transform.LocalToWorld;
             var mesh = r.Mesh;
             if (!r.ViewModel)
             {
                 // The hands are always in view; the world is culled, and far things get their cheaper mesh.
-                var (centre, radius) = ViewCuller.Sphere(mesh, world);
+                var (centre, radius) = r.WorldSphere();
                 if (!_culler.IsVisible(centre, radius)) continue;
                 if (mesh.Far != null && Vector3.DistanceSquared(centre, eye) * _farScale * _farScale > mesh.FarFrom * mesh.FarFrom) mesh = mesh.Far;
             }
+            var world = r.Transform.LocalToWorld;
             if (r.Material.Transparent)
             {
                 if (r.ViewModel) AddSeeThrough(mesh, r.Material, world, eye);

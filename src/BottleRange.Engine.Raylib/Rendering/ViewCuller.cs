@@ -45,16 +45,7 @@ public sealed class ViewCuller
     }
 
     /// <summary>A sphere around a mesh's bounds placed by a world matrix (scale included).</summary>
-    public static (Vector3 centre, float radius) Sphere(EngineMesh mesh, in Matrix4x4 world)
-    {
-        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
-        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
-        var sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        var sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        var sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        return (centre, half.Length() * scale);
-    }
+    public static (Vector3 centre, float radius) Sphere(EngineMesh mesh, in Matrix4x4 world) => Engine.Rendering.MeshRenderer.SphereOf(mesh, world);
 
     private static Vector4 Normalise(Vector4 plane)
     {

@@ -12,6 +12,9 @@ public enum AudioGroup { Effects = 0, Music = 1, Interface = 2 }
 public sealed class AudioSource : Core.Component, Core.IRegistered
 {
     int Core.IRegistered.RegistryIndex { get; set; } = -1;
+    /// <summary>Place among the sources that are playing or paused (-1: stopped, or not tracked).</summary>
+    internal int SoundingIndex = -1;
+    internal bool Tracked => ((Core.IRegistered)this).RegistryIndex >= 0;
 
     public AudioClip? Clip;
     public float Volume = 1f;
@@ -23,7 +26,16 @@ public sealed class AudioSource : Core.Component, Core.IRegistered
     /// <summary>The volume this source plays under besides the master volume.</summary>
     public AudioGroup Group;
 
-    public PlayState State { get; private set; }
+    public PlayState State
+    {
+        get => _state;
+        private set
+        {
+            _state = value;
+            if (Tracked) Engine.Audio.SetSounding(this, value != PlayState.Stopped);
+        }
+    }
+    private PlayState _state;
     public bool IsPlaying => State == PlayState.Playing;
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime { get; internal set; }

@@ -9,6 +9,8 @@ public readonly record struct OneShot(AudioClip Clip, Vector3 Position, float Vo
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new(1024);
+    // NOTE: only these move on each frame: a silent source (every standing bottle has one) costs nothing.
+    private readonly List<AudioSource> _sounding = new(64);
     private readonly List<OneShot> _oneShots = new();
     private float _master = 1f;
 
@@ -32,6 +34,9 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
+    /// <summary>The tracked sources that are playing or paused, in no set order.</summary>
+    public IReadOnlyList<AudioSource> Sounding => _sounding;
+
     /// <summary>One-shots asked for since the backend last took them.</summary>
     public IReadOnlyList<OneShot> PendingOneShots => _oneShots;
     public int OneShotsPlayed { get; private set; }
@@ -44,11 +49,41 @@ public sealed class AudioSystem
 
     public void ClearOneShots() => _oneShots.Clear();
 
-    internal void Track(AudioSource s) => Core.Registry.Add(_sources, s);
-    internal void Untrack(AudioSource s) => Core.Registry.Remove(_sources, s);
+    internal void Track(AudioSource s)
+    {
+        Core.Registry.Add(_sources, s);
+        SetSounding(s, s.State != PlayState.Stopped);
+    }
+
+    internal void Untrack(AudioSource s)
+    {
+        Core.Registry.Remove(_sources, s);
+        SetSounding(s, false);
+    }
+
+    internal void SetSounding(AudioSource s, bool on)
+    {
+        var i = s.SoundingIndex;
+        if (on == i >= 0) return;
+        if (on)
+        {
+            s.SoundingIndex = _sounding.Count;
+            _sounding.Add(s);
+            return;
+        }
+        var last = _sounding.Count - 1;
+        if (i != last)
+        {
+            _sounding[i] = _sounding[last];
+            _sounding[i].SoundingIndex = i;
+        }
+        _sounding.RemoveAt(last);
+        s.SoundingIndex = -1;
+    }
 
     internal void Advance(float unscaledSeconds)
     {
-        for (var i = 0; i < _sources.Count; i++) _sources[i].Advance(unscaledSeconds);
+        // Backwards: a source that ends here leaves its place to one already moved on.
+        for (var i = _sounding.Count - 1; i >= 0; i--) _sounding[i].Advance(unscaledSeconds);
     }
 }

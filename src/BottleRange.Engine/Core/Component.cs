@@ -24,6 +24,10 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledNotified;
     internal bool Destroyed;
+    /// <summary>Registration order: the per-frame calls go out in it.</summary>
+    internal long Order;
+    internal Hosting.FrameCalls CallKinds;
+    internal bool Asleep;
 
     public bool IsDestroyed => Destroyed;
 
@@ -54,6 +58,29 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>
+    /// Stops this component's per-frame calls (Update, LateUpdate, FixedUpdate) until
+    /// <see cref="Wake"/>: for a component whose calls would do nothing until something happens
+    /// to it (a mover at the end of its path), so that standing still costs the frame nothing.
+    /// </summary>
+    protected void Sleep()
+    {
+        if (Asleep) return;
+        Asleep = true;
+        Engine.NoteAsleep(this);
+    }
+
+    /// <summary>Starts the per-frame calls again; a sleeping component later in this pass's order is called in it.</summary>
+    protected void Wake()
+    {
+        if (!Asleep) return;
+        Asleep = false;
+        Engine.NoteAwake(this);
+    }
+
+    /// <summary>Whether the per-frame calls are stopped (see <see cref="Sleep"/>).</summary>
+    public bool IsAsleep => Asleep;
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled time.</summary>
     public Timing.TimedWait Invoke(Action action, float seconds) =>

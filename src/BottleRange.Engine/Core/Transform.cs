@@ -5,7 +5,10 @@ namespace BottleRange.Engine.Core;
 /// <summary>
 /// Local position, rotation and scale of an object, its parent and its ordered children.
 /// The world matrix is kept from one read to the next and made again only when this transform's
-/// local values, its parent, or the parent's world matrix changed since.
+/// local values, its parent, or the parent's world matrix changed since. A transform nothing has
+/// been done to since its last read (nor to any above it) answers at once: setting a local value
+/// or a parent marks it and everything under it to be looked at again, so a standing object's
+/// matrix, version and bounds cost no walk up its parents.
 /// </summary>
 public sealed class Transform
 {
@@ -17,14 +20,65 @@ public sealed class Transform
     private int _madeUnderVersion;
     private int _worldVersion;
     private bool _worldMade;
+    // Set when this or a transform above it was set or moved under another since the last read;
+    // whenever it is set, it is set on everything under this transform too.
+    private bool _stale = true;
+    private Vector3 _localPosition = Vector3.Zero;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public Vector3 LocalPosition = Vector3.Zero;
-    public Quaternion LocalRotation = Quaternion.Identity;
-    public Vector3 LocalScale = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (!Same(_localPosition, value)) { _localPosition = value; MarkStale(); } }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { if (!Same(_localRotation, value)) { _localRotation = value; MarkStale(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (!Same(_localScale, value)) { _localScale = value; MarkStale(); } }
+    }
+
+    private void MarkStale()
+    {
+        if (_stale) return; // and so is everything under it
+        GameObject.Engine.WorldMoves++;
+        MarkSubtree(this);
+    }
+
+    // Bit for bit: a value set again as it was is no move (and -0 for 0, or a NaN, is one).
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    /// <summary>Enabled colliders on this object: the broad phase is told when it moves.</summary>
+    internal int Colliders;
+
+    private static void MarkSubtree(Transform t)
+    {
+        t._stale = true;
+        if (t.Colliders > 0) t.GameObject.Engine.Physics.Moved(t.GameObject);
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i]._stale) MarkSubtree(children[i]);
+    }
 
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -38,6 +92,8 @@ public sealed class Transform
         Parent?.ForgetChild(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.Engine.WorldMoves++;
+        MarkSubtree(this);
         if (keepWorld)
         {
             Matrix4x4.Decompose(world, out var s, out var r, out var t);
@@ -72,9 +128,20 @@ public sealed class Transform
 
     private void RefreshWorld()
     {
+        if (!_stale) return;
+        RefreshStale();
+    }
+
+    private void RefreshStale()
+    {
+        // The parent first: it is looked at again before this one is marked clean.
         var parentVersion = Parent?.WorldVersion ?? 0;
         if (_worldMade && _madeUnder == Parent && _madeUnderVersion == parentVersion && _madeFromPosition == LocalPosition
-            && _madeFromRotation == LocalRotation && _madeFromScale == LocalScale) return;
+            && _madeFromRotation == LocalRotation && _madeFromScale == LocalScale)
+        {
+            _stale = false;
+            return;
+        }
         _madeFromPosition = LocalPosition;
         _madeFromRotation = LocalRotation;
         _madeFromScale = LocalScale;
@@ -83,6 +150,7 @@ public sealed class Transform
         _world = Parent == null ? LocalMatrix : LocalMatrix * Parent._world;
         _worldMade = true;
         _worldVersion++;
+        _stale = false;
     }
 
     public Vector3 LossyScale => Parent == null ? LocalScale : LocalScale * Parent.LossyScale;
@@ -146,5 +214,6 @@ public sealed class Transform
     {
         Parent?.ForgetChild(this);
         Parent = null;
+        MarkSubtree(this);
     }
 }

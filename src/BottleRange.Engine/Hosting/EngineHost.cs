@@ -27,7 +27,14 @@ public sealed class EngineHost
     // they land) does not reallocate these mid-play.
     private readonly List<GameObject> _objects = new(1024);
     private readonly List<Component> _components = new(4096);
-    private Component[] _frameBuffer = new Component[4096];
+    // NOTE: each per-frame call goes only to the components whose type has it, and not to those
+    // asleep: a standing bottle (renderers, collider, sound, target) is visited by none of them.
+    private readonly CallbackList _updates = new(1024), _lateUpdates = new(256), _fixedUpdates = new(256);
+    // Components not started yet (inactive ones wait here until they are first active).
+    private readonly List<Component> _unstarted = new(1024);
+    private long _nextOrder;
+    /// <summary>Counts the times a transform (and so what is under it) was moved or put under another; the screen watch reads it.</summary>
+    internal long WorldMoves;
     private readonly List<(GameObject obj, double at, int life)> _destroyQueue = new(64);
     private readonly List<GameObject> _destroyNow = new(64);
     private float _fixedAccumulator;
@@ -75,6 +82,8 @@ public sealed class EngineHost
     public List<ParticleEmitter> Emitters { get; } = new();
     public List<ShardPool> ShardPools { get; } = new();
     public List<Glow> Glows { get; } = new();
+    /// <summary>The last seconds of frames as the window measured them, while something shows them.</summary>
+    public RecentFrames RecentFrames { get; } = new();
     /// <summary>Whether the frame just stepped would look any different: a window skips drawing it when not.</summary>
     public ScreenWatch Screen { get; }
     /// <summary>Sees every frame's input and end (the replays); null runs frames as they come.</summary>
@@ -149,7 +158,36 @@ public sealed class EngineHost
     /// <summary>Every live object in creation order, for walks that must not allocate.</summary>
     internal IReadOnlyList<GameObject> ObjectList => _objects;
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        c.Order = _nextOrder++;
+        c.CallKinds = FrameCallsOf.Of(c.GetType());
+        _components.Add(c);
+        _unstarted.Add(c);
+        AddCalls(c);
+    }
+
+    private void AddCalls(Component c)
+    {
+        if ((c.CallKinds & FrameCalls.Update) != 0) _updates.Add(c);
+        if ((c.CallKinds & FrameCalls.LateUpdate) != 0) _lateUpdates.Add(c);
+        if ((c.CallKinds & FrameCalls.FixedUpdate) != 0) _fixedUpdates.Add(c);
+    }
+
+    internal void NoteAsleep(Component c)
+    {
+        if ((c.CallKinds & FrameCalls.Update) != 0) _updates.NoteDropped();
+        if ((c.CallKinds & FrameCalls.LateUpdate) != 0) _lateUpdates.NoteDropped();
+        if ((c.CallKinds & FrameCalls.FixedUpdate) != 0) _fixedUpdates.NoteDropped();
+    }
+
+    internal void NoteAwake(Component c)
+    {
+        if (!c.Destroyed) AddCalls(c);
+    }
+
+    /// <summary>Components the per-frame calls visit (Update, LateUpdate, FixedUpdate lists together), for tests.</summary>
+    public int FrameCallTargets => _updates.Count + _lateUpdates.Count + _fixedUpdates.Count;
 
     /// <summary>Performs a requested scene load now, outside a frame (start-up uses it so scene 0 is up at once).</summary>
     public bool ApplyPendingSceneLoad()
@@ -179,55 +217,35 @@ public sealed class EngineHost
         Ui.DispatchPointers(Input);
         Ui.Focus.Step(Input, Time.UnscaledDeltaTime);
 
-        var count = Snapshot();
+        // Start: those registered during this pass wait for the next frame, as Update does.
+        var count = _unstarted.Count;
+        var started = false;
         for (var i = 0; i < count; i++)
         {
-            var c = _frameBuffer[i];
+            var c = _unstarted[i];
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            started = true;
             c.Start();
         }
+        if (started) _unstarted.RemoveAll(static c => c.Started || c.Destroyed);
 
         _fixedAccumulator += Time.DeltaTime;
         while (_fixedAccumulator >= GameTime.FixedDeltaTime)
         {
             _fixedAccumulator -= GameTime.FixedDeltaTime;
-            count = Snapshot();
-            for (var i = 0; i < count; i++)
-            {
-                var c = _frameBuffer[i];
-                if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
-            }
+            _fixedUpdates.Run(static c => c.FixedUpdate());
             Physics.StepTriggers();
         }
 
-        count = Snapshot();
-        for (var i = 0; i < count; i++)
-        {
-            var c = _frameBuffer[i];
-            if (c.Started && c.IsActiveAndEnabled) c.Update();
-        }
+        _updates.Run(static c => c.Update());
         Scheduler.Tick();
-        count = Snapshot();
-        for (var i = 0; i < count; i++)
-        {
-            var c = _frameBuffer[i];
-            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
-        }
+        _lateUpdates.Run(static c => c.LateUpdate());
         Ui.Focus.Settle();
         Audio.Advance(Time.UnscaledDeltaTime);
         ProcessDestroys(false);
-        Array.Clear(_frameBuffer, 0, count);
         Tap?.FrameEnded(this);
         Prefs.EndOfFrame();
-    }
-
-    private int Snapshot()
-    {
-        if (_frameBuffer.Length < _components.Count)
-            _frameBuffer = new Component[Math.Max(_components.Count, _frameBuffer.Length * 2)];
-        _components.CopyTo(_frameBuffer);
-        return _components.Count;
     }
 
     private void ProcessDestroys(bool all)
@@ -266,7 +284,13 @@ public sealed class EngineHost
     private void SweepDead()
     {
         if (_deadObjects > 0) _objects.RemoveAll(static o => o.IsDestroyed);
-        if (_deadComponents > 0) _components.RemoveAll(static c => c.Destroyed);
+        if (_deadComponents > 0)
+        {
+            _components.RemoveAll(static c => c.Destroyed);
+            _unstarted.RemoveAll(static c => c.Destroyed);
+            _updates.NoteDropped(); _lateUpdates.NoteDropped(); _fixedUpdates.NoteDropped();
+            _updates.Compact(); _lateUpdates.Compact(); _fixedUpdates.Compact();
+        }
         _deadObjects = 0;
         _deadComponents = 0;
     }

@@ -4,7 +4,12 @@ namespace BottleRange.Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    private Vector3 _size = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     protected override Vector4 BoundsShape => new(Size, 0f);
 

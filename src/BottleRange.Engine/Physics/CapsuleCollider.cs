@@ -5,8 +5,19 @@ namespace BottleRange.Engine.Physics;
 /// <summary>A capsule standing along the object's local Y axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    private float _radius = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    private float _height = 2f;
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
 
     protected override Vector4 BoundsShape => new(Radius, Height, 0f, 0f);
 

@@ -10,13 +10,44 @@ public abstract class Collider : Core.Component, Core.IRegistered
 {
     int Core.IRegistered.RegistryIndex { get; set; } = -1;
 
-    public bool IsTrigger;
-    public Vector3 Center;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Registered) Engine.Physics.TriggerChanged(this);
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    internal bool Registered => ((Core.IRegistered)this).RegistryIndex >= 0;
+    internal int Index => ((Core.IRegistered)this).RegistryIndex;
+    /// <summary>Waiting to be filed again in the broad phase at the next fixed step.</summary>
+    internal bool QueuedToFile;
+
+    /// <summary>A size the bounds depend on changed: the broad phase looks at this collider again.</summary>
+    protected void ShapeChanged()
+    {
+        if (Registered) Engine.Physics.Queue(this);
+    }
 
     private int _boundsVersion = -1;
     private Vector4 _boundsShape;
     private Vector3 _boundsCenter;
     private (Vector3 min, Vector3 max) _bounds;
+    /// <summary>Counts the times the bounds were made again: the broad phase files a collider again only when it moved.</summary>
+    internal int BoundsMade;
+    internal int BoundsFiled = -1;
 
     // The trigger broad phase's bookkeeping: the grid cell (or the big list) this collider sits in.
     internal long CellKey;
@@ -35,14 +66,24 @@ public abstract class Collider : Core.Component, Core.IRegistered
         var shape = BoundsShape;
         if (version == _boundsVersion && shape == _boundsShape && Center == _boundsCenter) return _bounds;
         _bounds = WorldBounds();
+        BoundsMade++;
         _boundsVersion = version;
         _boundsShape = shape;
         _boundsCenter = Center;
         return _bounds;
     }
 
-    protected internal override void OnEnable() => Engine.Physics.Add(this);
-    protected internal override void OnDisable() => Engine.Physics.Remove(this);
+    protected internal override void OnEnable()
+    {
+        Engine.Physics.Add(this);
+        Transform.Colliders++;
+    }
+
+    protected internal override void OnDisable()
+    {
+        Engine.Physics.Remove(this);
+        Transform.Colliders--;
+    }
 
     /// <summary>Distance along the ray to the surface, or null. <paramref name="dir"/> is normalised.</summary>
     public abstract float? Raycast(Vector3 origin, Vector3 dir, float maxDistance, out Vector3 normal);

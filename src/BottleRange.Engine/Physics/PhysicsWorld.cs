@@ -21,14 +21,64 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _triggers = new(16);
     private readonly List<Collider> _candidates = new(256);
 
+    /// <summary>Colliders the last fixed step's broad phase looked at: the triggers and what moved (for tests).</summary>
+    public int LastStepLookedAt { get; private set; }
+
     /// <summary>Solid colliders the last trigger looked at, after the broad phase (for tests).</summary>
     public int LastTriggerCandidates { get; private set; }
 
-    internal void Add(Collider c) => Core.Registry.Add(_colliders, c);
+    // NOTE: a fixed step looks only at the triggers and at the solid colliders that moved, were
+    // switched on or changed size since the last: a standing collider is not visited at all.
+    private readonly List<Collider> _allTriggers = new(16);
+    private readonly List<Collider> _toFile = new(256);
+    private readonly List<Collider> _batch = new(256);
+
+    internal void Add(Collider c)
+    {
+        if (c.Registered) return;
+        Core.Registry.Add(_colliders, c);
+        if (c.IsTrigger) _allTriggers.Add(c);
+        else Queue(c);
+    }
+
     internal void Remove(Collider c)
     {
+        if (!c.Registered) return;
         Core.Registry.Remove(_colliders, c);
         _grid.Take(c);
+        if (c.IsTrigger) RemoveTrigger(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        for (var i = 0; i < _allTriggers.Count; i++)
+            if (ReferenceEquals(_allTriggers[i], c)) { _allTriggers.RemoveAt(i); return; }
+    }
+
+    /// <summary>A solid collider to be filed again at the next fixed step (it moved, or its size changed).</summary>
+    internal void Queue(Collider c)
+    {
+        if (c.QueuedToFile) return;
+        c.QueuedToFile = true;
+        _toFile.Add(c);
+    }
+
+    /// <summary>The colliders on an object whose transform (or one above it) moved.</summary>
+    internal void Moved(Core.GameObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Registered: true } c) Queue(c);
+    }
+
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.IsTrigger) _allTriggers.Add(c);
+        else
+        {
+            RemoveTrigger(c);
+            Queue(c);
+        }
     }
 
     /// <summary>The nearest solid hit within <paramref name="maxDistance"/> on the given layers.</summary>
@@ -73,17 +123,35 @@ public sealed class PhysicsWorld
     {
         _entered.Clear();
         _seenThisStep.Clear();
-        // File the solid colliders whose bounds moved; a standing one costs a version check.
-        _triggers.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        // File the solid colliders whose bounds moved, and take the triggers out of the grid: in
+        // the order of the collider list, as a walk over all of it would, so cells chain alike.
+        _batch.Clear();
+        _batch.AddRange(_allTriggers);
+        for (var i = 0; i < _toFile.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _toFile[i];
+            c.QueuedToFile = false;
+            if (c.Registered && !c.IsTrigger) _batch.Add(c);
+        }
+        _toFile.Clear();
+        if (_batch.Count > 1) _batch.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+        LastStepLookedAt = _batch.Count;
+        _triggers.Clear();
+        for (var i = 0; i < _batch.Count; i++)
+        {
+            var c = _batch[i];
             if (c.IsTrigger)
             {
                 _grid.Take(c);
                 _triggers.Add(c);
             }
-            else _grid.Place(c, c.CachedWorldBounds());
+            else
+            {
+                var bounds = c.CachedWorldBounds();
+                if (c.BoundsFiled == c.BoundsMade && (c.Filed || c.InBigList)) continue;
+                _grid.Place(c, bounds);
+                c.BoundsFiled = c.BoundsMade;
+            }
         }
         for (var i = 0; i < _triggers.Count; i++)
         {

@@ -4,7 +4,12 @@ namespace BottleRange.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    private float _radius = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     protected override Vector4 BoundsShape => new(Radius, 0f, 0f, 0f);
 

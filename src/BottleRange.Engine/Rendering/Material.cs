@@ -25,5 +25,8 @@ public sealed class Material
 
     public bool Transparent => Color.A < 0.999f;
 
+    /// <summary>The screen watch's last sum that took this material's looks in (a shared material counts once a frame).</summary>
+    internal ulong SummedIn;
+
     public override string ToString() => Name;
 }

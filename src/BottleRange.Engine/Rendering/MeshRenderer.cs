@@ -13,6 +13,37 @@ public sealed class MeshRenderer : Core.Component, Core.IRegistered
     /// <summary>A finishing touch (a bottle's label and cap): low quality leaves it out, for the CPU it costs.</summary>
     public bool Detail;
 
+    private int _sphereVersion = -1;
+    private Mesh? _sphereMesh;
+    private System.Numerics.Vector3 _sphereCentre;
+    private float _sphereRadius;
+
+    /// <summary>
+    /// A sphere around the mesh's bounds where the object stands (scale included), kept until the
+    /// transform or the mesh changes: a renderer that stands still is culled without its matrix.
+    /// </summary>
+    public (System.Numerics.Vector3 centre, float radius) WorldSphere()
+    {
+        var version = Transform.WorldVersion;
+        if (version == _sphereVersion && ReferenceEquals(Mesh, _sphereMesh)) return (_sphereCentre, _sphereRadius);
+        (_sphereCentre, _sphereRadius) = SphereOf(Mesh, Transform.LocalToWorld);
+        _sphereVersion = version;
+        _sphereMesh = Mesh;
+        return (_sphereCentre, _sphereRadius);
+    }
+
+    /// <summary>A sphere around a mesh's bounds placed by a world matrix (scale included).</summary>
+    public static (System.Numerics.Vector3 centre, float radius) SphereOf(Mesh mesh, in System.Numerics.Matrix4x4 world)
+    {
+        var centre = System.Numerics.Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var sx = new System.Numerics.Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var sy = new System.Numerics.Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        var sz = new System.Numerics.Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        var scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        return (centre, half.Length() * scale);
+    }
+
     public static readonly Material DefaultMaterial = new("default", new ColorF(0.8f, 0.8f, 0.8f));
 
     protected internal override void OnEnable() => Core.Registry.Add(Engine.Renderers, this);

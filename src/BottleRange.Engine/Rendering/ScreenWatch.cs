@@ -19,13 +19,23 @@ public sealed class ScreenWatch
     private ulong _last;
     private bool _known;
     private int _opaqueMovieFrames;
+    private static long s_sums;
+    private long _movesSeen;
+    private bool _movedBefore;
 
     internal ScreenWatch(EngineHost engine) => _engine = engine;
 
     /// <summary>True when the frame the engine just stepped may look different from the last one asked about.</summary>
     public bool Changed()
     {
-        if (_engine.Input.AnyEventThisFrame || ParticlesInFlight())
+        // Things moved since the last look, as they did before it: the frame is drawn without the
+        // sum over every renderer (most of a busy scene's watch). The first frame of a move still
+        // takes the sum, so a single change leaves a picture to compare with.
+        var moved = _engine.WorldMoves != _movesSeen;
+        _movesSeen = _engine.WorldMoves;
+        var stillMoving = moved && _movedBefore;
+        _movedBefore = moved;
+        if (_engine.Input.AnyEventThisFrame || ParticlesInFlight() || stillMoving)
         {
             // The sum is not taken: the next quiet frame then differs from this stale one and draws once more.
             _known = false;
@@ -79,13 +89,24 @@ public sealed class ScreenWatch
         }
         var renderers = _engine.Renderers;
         h.Add(renderers.Count);
+        // NOTE: the walk every frame over every renderer; kept to two mixes a renderer (the words
+        // made apart, so the CPU can overlap them), and a shared material's looks once a frame.
+        var stamp = (ulong)Interlocked.Increment(ref s_sums); // one count for every engine: materials are shared
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            h.Add(r.Visible); h.Add(r.ViewModel); h.Add(r.Mesh.Id);
-            h.Add(RuntimeHelpers.GetHashCode(r.Material)); h.Add(r.Material.Color); h.Add(r.Material.Gloss); h.Add(r.Material.Unlit);
-            h.Add(r.Material.Texture == null ? 0 : RuntimeHelpers.GetHashCode(r.Material.Texture)); h.Add(r.Material.TextureScale); h.Add(r.Detail);
-            h.Add(RuntimeHelpers.GetHashCode(r.Transform)); h.Add(r.Transform.WorldVersion);
+            var m = r.Material;
+            if (m.SummedIn != stamp)
+            {
+                m.SummedIn = stamp;
+                h.Add(RuntimeHelpers.GetHashCode(m)); h.Add(m.Color); h.Add(m.Gloss); h.Add(m.Unlit);
+                h.Add(m.Texture == null ? 0 : RuntimeHelpers.GetHashCode(m.Texture)); h.Add(m.TextureScale);
+            }
+            var flags = (r.Visible ? 1 : 0) | (r.ViewModel ? 2 : 0) | (r.Detail ? 4 : 0);
+            var t = r.Transform;
+            var what = ((ulong)(uint)r.Mesh.Id << 32 | (uint)flags) * 0x9E3779B97F4A7C15UL;
+            var where = ((ulong)(uint)RuntimeHelpers.GetHashCode(t) << 32 | (uint)t.WorldVersion) * 0xC2B2AE3D27D4EB4FUL;
+            h.Add64(what ^ (where >> 1) ^ (ulong)(uint)RuntimeHelpers.GetHashCode(m) * 0x165667B19E3779F9UL);
         }
         var list = ui.DrawList;
         h.Add(ui.Focus.Version);
@@ -145,6 +166,7 @@ public sealed class ScreenWatch
         public readonly ulong Value => _h;
 
         public void Add(int v) => _h = (_h ^ (uint)v) * 1099511628211UL;
+        public void Add64(ulong v) => _h = (_h ^ v ^ (v >> 29)) * 1099511628211UL;
 
         public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
         public void Add(bool v) => Add(v ? 1 : 2);

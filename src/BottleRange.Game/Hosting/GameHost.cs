@@ -49,6 +49,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs every frame after the devices are read and before the engine steps: where a bot puts its fingers down.</summary>
     public Action? BeforeStep { get; set; }
 
+    /// <summary>Runs at the end of every frame, after it is presented (the bench times frames with it).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Boots a fresh game: program-start state, the build list, scene 0 loaded on the first frame.</summary>
     public static GameHost Boot(BootOptions options)
     {
@@ -65,6 +68,7 @@ public sealed class GameHost : IDisposable
         ProgramStart.Reset(settings);
         var engine = new EngineHost(services, options.Builds ?? GameScenes.Create());
         ProgramStart.ConfigureEngine(engine);
+        Screens.FrameStatsOverlay.Create(engine);
         engine.Ui.SetWindowSize(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y);
         var recorder = new Replays.ReplayRecorder();
         engine.Tap = recorder;
@@ -151,6 +155,7 @@ public sealed class GameHost : IDisposable
         Engine.Step(Backend.FrameSeconds());
         Backend.Present(Engine);
         Engine.Input.BeginFrame();
+        AfterFrame?.Invoke();
         if (!_pastFirstFrame)
         {
             _pastFirstFrame = true;

@@ -71,6 +71,7 @@ public static class InputTable
         map.DefineButton("Bullet Time", new ButtonBinding { Key = Key.N });
         map.DefineButton("Toggle Deadzone Aiming", new ButtonBinding { Key = Key.Y });
         map.DefineButton("Help", new ButtonBinding { Key = Key.F1 });
+        map.DefineButton(Screens.FrameStatsOverlay.ToggleButton, new ButtonBinding { Key = Key.F3 });
         map.DefineButton("Main Menu", new ButtonBinding { Key = Key.Escape });
         map.DefineButton("Pause", new ButtonBinding { Key = Key.P, Pad = GamepadButton.Start });
         map.DefineButton("Select Next Weapon", new ButtonBinding { Key = Key.Tab, Pad = GamepadButton.DpadRight });

@@ -29,6 +29,8 @@ public static class PrefKeys
     public const string MouseSpeed = "MouseSpeed";
     /// <summary>1 turns the view down when the mouse moves up (mouse-look only).</summary>
     public const string InvertY = "InvertY";
+    /// <summary>1 shows the F3 frame-time overlay; 0 or absent hides it (the default).</summary>
+    public const string FrameStatsShown = "FrameStatsShown";
 
     public const int GunCount = 6;
 

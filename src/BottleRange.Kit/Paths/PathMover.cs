@@ -59,11 +59,13 @@ public sealed class PathMover : Component
         _running = _duration > 0f;
         Place(0f);
         if (!_running) Finished = true;
+        else Wake();
     }
 
     protected override void Update()
     {
-        if (!_running) return;
+        // Standing at the end (or never moving): no call again until the next Play.
+        if (!_running) { Sleep(); return; }
         _elapsed += Engine.Time.DeltaTime;
         if (_elapsed >= _duration - 1e-5f)
         {

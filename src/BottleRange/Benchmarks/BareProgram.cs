@@ -54,9 +54,11 @@ public sealed class BareProgram : IDisposable
     /// <summary>Starts the bare program on a scene file and waits until its window is up.</summary>
     /// <param name="sameLook">Draws with the game's own shaders, sky and fog that the file carries, instead of the flat ones.</param>
     /// <param name="canvas">With the look, draws the file's canvas over the 3D view too.</param>
-    public static BareProgram Serve(string dll, string sceneFile, bool sameLook = false, bool canvas = false)
+    /// <param name="size">"WxH" for a window of another size than the game's default.</param>
+    public static BareProgram Serve(string dll, string sceneFile, bool sameLook = false, bool canvas = false, string? size = null)
     {
         var psi = !sameLook ? StartInfo(dll, "serve", sceneFile) : StartInfo(dll, "serve", sceneFile, canvas ? "look+canvas" : "look");
+        if (size != null) psi.Environment["BARE_BENCH_SIZE"] = size;
         var p = Process.Start(psi) ?? throw new InvalidOperationException("the bare program did not start");
         var bare = new BareProgram(p);
         var first = p.StandardOutput.ReadLine();
@@ -76,6 +78,9 @@ public sealed class BareProgram : IDisposable
         for (var i = 1; i < parts.Length; i++) frameMs.Add(double.Parse(parts[i], CultureInfo.InvariantCulture));
         return double.Parse(parts[0], CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The CPU milliseconds its drawing thread has used so far.</summary>
+    public double ThreadCpuMs() => double.Parse(Ask("threadms"), CultureInfo.InvariantCulture);
 
     /// <summary>Draws <paramref name="count"/> frames over there held to <paramref name="fps"/> by sleeping; the CPU milliseconds of the whole process and of its drawing thread.</summary>
     public (double process, double thread) Paced(int count, int fps)

@@ -22,10 +22,14 @@ namespace BottleRange.Benchmarks;
 ///     capped       the same held to the played frame rate, for the CPU it leaves idle;
 ///     real range   the range with its spawners, a minute of game time, alternating with bare;
 ///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
+///     scale        0 to 5000 standing bottles in and out of view, each against the empty range in turns;
 ///     breaks       ten bottles a second breaking in front of the real range, beside the same
 ///                  range without breaks in turns (also alone: --bench-child breaks);
+///   large          the steady range at 1920×1080 beside the bare at the same size;
 ///   busiest level  the levels-mode level with the most in view, in play in a window of its own,
 ///                  beside the bare program, and with its HUD shown and hidden in turns;
+///   latency        FIRE pressed through the X server to the swap that shows its flash;
+///   hitches        every level played by the bot, its worst frames; every press that changes screen;
 ///   headless       the longest level run out and the bot through all thirty, on the null backend;
 ///   reload         a scene of 5000 bottles loaded again;
 /// and last one JSON line of every figure, for tools.
@@ -80,8 +84,12 @@ public static class Bench
                     case BenchSections.Capped: CappedRange(report, frames.Host, bare); break;
                     case BenchSections.Range: RealRange(report, frames.Host, bare); break;
                     case BenchSections.Spread: Spread(report, frames.Host, bare, frames.SteadyMs); break;
+                    case BenchSections.Large: LargeWindow(report, bare); break;
+                    case BenchSections.Scale: ScaleBench.Run(report, frames.Host); break;
                     case BenchSections.Breaks: BreakBench.Run(report, frames.Host); break;
                     case BenchSections.Level: BusiestLevel(report, bare); break;
+                    case BenchSections.Hitches: HitchBench.Run(report); break;
+                    case BenchSections.Latency: LatencyBench.Run(report); break;
                     case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
                     case BenchSections.Turntable: IdleBench.Turntable(report, bare); break;
                     case BenchSections.Headless: HeadlessMissions(report); ReplayBench.Run(report); break;
@@ -208,9 +216,34 @@ public static class Bench
         report.Figure("cpuRatio", steady.CpuRatio);
         report.Figure("bytesPerFrame", steady.BytesPerFrame);
         report.Figure("drawCalls", steady.DrawCalls);
+        report.Line($"the game's own thread {steady.OwnThreadMs:0.00} ms of CPU a frame, the bare's drawing thread {steady.BareOwnThreadMs:0.00} ms: {steady.OwnThreadMs / steady.BareOwnThreadMs:0.00}");
+        report.Figure("uncappedOwnThreadMs", steady.OwnThreadMs);
+        report.Figure("uncappedBareOwnThreadMs", steady.BareOwnThreadMs);
+        report.Figure("uncappedOwnThreadRatio", steady.OwnThreadMs / steady.BareOwnThreadMs);
         report.Line($"of which engine and game step {steady.StepMs:0.00} ms, building and sending the frame {steady.PresentMs:0.00} ms; " +
                     $"instances drawn {steady.InView}, matrices sent per frame {steady.SentPerFrame:0}");
         return steady.Game.MedianMs;
+    }
+
+    /// <summary>The steady range in a window of 1920×1080 of its own, beside the bare program at the same size.</summary>
+    private static void LargeWindow(BenchReport report, string? bare)
+    {
+        const int W = 1920, H = 1080;
+        var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = Path.GetTempPath(), Silent = true, Scripted = true, Width = W, Height = H });
+        using var host = GameHost.Boot(new BootOptions { Backend = backend, Builds = BenchScenes.Create(), Seed = 1, Log = new EngineLog(null, capture: false) });
+        host.Engine.Scenes.LoadScene(BenchScenes.Steady);
+        host.Frames(WarmUpFrames);
+        var size = host.Engine.Ui.WindowSize;
+        var pair = BesideBare(host, bare, SteadyBlocks, SteadyBlockFrames, sameLook: true, size: $"{W}x{H}");
+        report.Line($"range with {BenchScenes.SteadyBottles} moving bottles at {size.X}×{size.Y}: {pair.Game}");
+        report.Line($"bare at the same size: {pair.Bare}; with the game's look: {pair.SameLook}");
+        report.Line($"ratios at {W}×{H} (game / bare): frame median {pair.FrameRatio:0.00}, over the bare with the game's look {pair.SameLookFrameRatio:0.00}, CPU {pair.CpuRatio:0.00}");
+        if (size.X != W || size.Y != H) report.Line($"the window came out at {size.X}×{size.Y}, not {W}×{H} (the screen may be smaller: run under a 1920×1080 screen)");
+        report.Figure("frameMs1080", pair.Game.MedianMs);
+        report.Figure("bareFrameMs1080", pair.Bare.MedianMs);
+        report.Figure("frameRatio1080", pair.FrameRatio);
+        report.Figure("sameShaderFrameRatio1080", pair.SameLookFrameRatio);
+        report.Figure("cpuRatio1080", pair.CpuRatio);
     }
 
     private const double PerCentOfACore = WindowBackend.PlayedFramesPerSecond / 10.0;
@@ -230,6 +263,9 @@ public static class Bench
         report.Figure("cappedRendererThreadsCorePercent", (game.process - game.thread) * PerCentOfACore);
         report.Figure("bareCapped60CpuMs", bareCpu.process);
         report.Figure("capped60CpuRatio", game.process / bareCpu.process);
+        report.Figure("ownThreadMs", game.thread);
+        report.Figure("bareOwnThreadMs", bareCpu.thread);
+        report.Figure("ownThreadRatio", game.thread / bareCpu.thread);
         report.Line($"bare with the game's look at {WindowBackend.PlayedFramesPerSecond} fps: CPU {sameLook:0.00} ms per frame; game over it {game.process / sameLook:0.00}");
         report.Figure("bareCappedSameShaderCpuMs", sameLook);
         report.Figure("cappedSameShaderCpuRatio", game.process / sameLook);
@@ -329,7 +365,11 @@ public static class Bench
         report.Line($"bare with the game's shaders, sky and fog: {level.SameLook}; game over it {level.SameLookFrameRatio:0.00}, it over the flat bare {level.SameLook.MedianMs / level.Bare.MedianMs:0.00}");
         report.Figure("levelSameShaderFrameMs", level.SameLook.MedianMs);
         report.Figure("levelSameShaderFrameRatio", level.SameLookFrameRatio);
-        report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms");
+        report.Line($"of which engine and game step {level.StepMs:0.00} ms, building and sending the frame {level.PresentMs:0.00} ms; " +
+                    $"the game's own thread {level.OwnThreadMs:0.00} ms of CPU a frame, the bare's drawing thread {level.BareOwnThreadMs:0.00} ms: {level.OwnThreadMs / level.BareOwnThreadMs:0.00}");
+        report.Figure("levelUncappedOwnThreadMs", level.OwnThreadMs);
+        report.Figure("levelUncappedBareOwnThreadMs", level.BareOwnThreadMs);
+        report.Figure("levelUncappedOwnThreadRatio", level.OwnThreadMs / level.BareOwnThreadMs);
         report.Line($"ratios (game / bare): frame median {level.FrameRatio:0.00}, p99 {level.Game.P99Ms / level.Bare.P99Ms:0.00}, CPU {level.CpuRatio:0.00}; " +
                     $"draw calls per frame {level.DrawCalls}; managed bytes per frame {level.BytesPerFrame:0.##} " +
                     $"(most in one frame {level.MostBytesInAFrame}, frames that allocate {level.FramesThatAllocate})");
@@ -339,6 +379,9 @@ public static class Bench
                     $"bare {bareCpu.process:0.00} ms (its drawing thread {bareCpu.thread:0.00} ms, the renderer's {bareCpu.process - bareCpu.thread:0.00} ms); ratio {game.process / bareCpu.process:0.00}");
         report.Figure("levelCappedCpuMs", game.process);
         report.Figure("levelCappedOwnThreadCorePercent", game.thread * PerCentOfACore);
+        report.Figure("levelOwnThreadMs", game.thread);
+        report.Figure("levelBareOwnThreadMs", bareCpu.thread);
+        report.Figure("levelOwnThreadRatio", game.thread / bareCpu.thread);
         report.Figure("levelBareCapped60CpuMs", bareCpu.process);
         report.Figure("levelCapped60CpuRatio", game.process / bareCpu.process);
         report.Line($"bare with the game's look at {WindowBackend.PlayedFramesPerSecond} fps: CPU {sameLook:0.00} ms per frame; game over it {game.process / sameLook:0.00}");
@@ -466,15 +509,15 @@ public static class Bench
     }
 
     /// <summary>The bare program serving a scene file, past the frames that pay for its start.</summary>
-    private static BareProgram ServeWarmedUp(string bare, string sceneFile, bool sameLook = false)
+    private static BareProgram ServeWarmedUp(string bare, string sceneFile, bool sameLook = false, string? size = null)
     {
-        var server = BareProgram.Serve(bare, sceneFile, sameLook);
+        var server = BareProgram.Serve(bare, sceneFile, sameLook, size: size);
         server.Frames(WarmUpFrames, new List<double>());
         return server;
     }
 
     /// <summary>The scene as it runs now, in blocks of game frames in turn with the bare program drawing a capture of it.</summary>
-    private static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames, bool sameLook = false)
+    internal static BenchPair BesideBare(GameHost host, string? bare, int blocks, int blockFrames, bool sameLook = false, string? size = null)
     {
         var engine = host.Engine;
         var backend = (RaylibBackend)host.Backend;
@@ -489,14 +532,19 @@ public static class Bench
             if (bare != null)
             {
                 capture.Write(sceneFile);
-                server = ServeWarmedUp(bare, sceneFile);
-                if (sameLook) lookServer = ServeWarmedUp(bare, sceneFile, sameLook: true);
+                server = ServeWarmedUp(bare, sceneFile, size: size);
+                if (sameLook) lookServer = ServeWarmedUp(bare, sceneFile, sameLook: true, size: size);
             }
             // Game, flat bare, bare with the game's look, block by block.
             for (var b = 0; b < blocks; b++)
             {
                 GameBlock(host, blockFrames, pair);
-                if (server != null) pair.BareCpuMs += server.Frames(blockFrames, pair.BareFrames);
+                if (server != null)
+                {
+                    var own0 = server.ThreadCpuMs();
+                    pair.BareCpuMs += server.Frames(blockFrames, pair.BareFrames);
+                    pair.BareThreadCpuMs += server.ThreadCpuMs() - own0;
+                }
                 if (lookServer != null) pair.SameLookCpuMs += lookServer.Frames(blockFrames, pair.SameLookFrames);
             }
             if (server != null) pair.BarePeakRssMiB = server.PeakRssMiB();
@@ -515,6 +563,7 @@ public static class Bench
     internal static void GameBlock(GameHost host, int frames, BenchPair pair, Action? afterFrame = null)
     {
         var cpu0 = ProcessStats.CpuMs();
+        var own0 = ProcessStats.ThreadCpuMs();
         var engine = host.Engine;
         var backend = host.Backend;
         for (var i = 0; i < frames; i++)
@@ -533,6 +582,7 @@ public static class Bench
             afterFrame?.Invoke();
         }
         pair.GameCpuMs += ProcessStats.CpuMs() - cpu0;
+        pair.GameThreadCpuMs += ProcessStats.ThreadCpuMs() - own0;
     }
 
     /// <summary>CPU per frame of the scene as it runs now, held to the played frame rate: the pacing's sleeps should leave most of a core idle.</summary>

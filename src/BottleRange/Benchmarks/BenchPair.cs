@@ -12,6 +12,10 @@ public sealed class BenchPair
     /// <summary>The bare program drawing with the game's own shaders, sky and fog.</summary>
     public List<double> SameLookFrames { get; } = new();
     public double GameCpuMs, BareCpuMs, SameLookCpuMs, BarePeakRssMiB = double.NaN;
+    /// <summary>CPU of the game's own thread and of the bare program's drawing thread, over all their frames.</summary>
+    public double GameThreadCpuMs, BareThreadCpuMs;
+    public double OwnThreadMs => Game.Frames == 0 ? double.NaN : GameThreadCpuMs / Game.Frames;
+    public double BareOwnThreadMs => Bare.Frames == 0 ? double.NaN : BareThreadCpuMs / Bare.Frames;
     public long Bytes, MostBytesInAFrame;
     public int FramesThatAllocate, DrawCalls, InView, BottlesInView;
     private double _stepMs, _presentMs;

@@ -17,11 +17,16 @@ public static class BenchScenes
     public const int SpreadBottles = 5000;
     public const int Steady = 0, RealRange = 1, Spread = 2, Breaks = 3;
 
-    public static BuildList Create() => new BuildList()
-        .Add(new Scene("BenchRange", e => GamePlayScene.BuildBenchRange(e, SteadyBottles)))
-        .Add(new Scene("BenchRealRange", BuildRealRange))
-        .Add(new Scene("BenchSpread", e => BuildSpread(e, SpreadBottles)))
-        .Add(new Scene("BenchBreaks", BuildBreaks));
+    public static BuildList Create()
+    {
+        var builds = new BuildList()
+            .Add(new Scene("BenchRange", e => GamePlayScene.BuildBenchRange(e, SteadyBottles)))
+            .Add(new Scene("BenchRealRange", BuildRealRange))
+            .Add(new Scene("BenchSpread", e => BuildSpread(e, SpreadBottles)))
+            .Add(new Scene("BenchBreaks", BuildBreaks));
+        ScaleBench.AddScenes(builds, Breaks + 1);
+        return builds;
+    }
 
     /// <summary>The real range with a break burst in front of the player: ten bottles a second.</summary>
     public static void BuildBreaks(EngineHost e)

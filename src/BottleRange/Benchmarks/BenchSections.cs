@@ -7,19 +7,19 @@ namespace BottleRange.Benchmarks;
 public static class BenchSections
 {
     public const string Cold = "cold", Steady = "steady", Capped = "capped", Range = "range", Spread = "spread",
-        Breaks = BreakBench.Name,
-        Level = "level", Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
+        Scale = ScaleBench.Name, Large = "large", Breaks = BreakBench.Name,
+        Level = "level", Latency = LatencyBench.Name, Hitches = HitchBench.Name, Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
 
     public const string Quick = "quick";
 
     /// <summary>Every section, in the order they run.</summary>
-    public static readonly string[] All = { Cold, Steady, Capped, Range, Spread, Breaks, Level, Idle, Turntable, Headless, Reload, Soak };
+    public static readonly string[] All = { Cold, Steady, Capped, Range, Spread, Scale, Breaks, Large, Level, Latency, Hitches, Idle, Turntable, Headless, Reload, Soak };
 
     /// <summary>Cold start, the steady range, the busiest level and a still screen: well under a minute.</summary>
     public static readonly string[] QuickSet = { Cold, Steady, Level, Idle };
 
     /// <summary>The sections that share the range's window (the others open their own, or none).</summary>
-    public static bool InFramesWindow(string name) => name is Steady or Capped or Range or Spread or Breaks;
+    public static bool InFramesWindow(string name) => name is Steady or Capped or Range or Spread or Scale or Breaks;
 
     /// <summary>The sections a list of names asks for, in run order; null or empty asks for all.</summary>
     /// <exception cref="ArgumentException">A name that is no section.</exception>

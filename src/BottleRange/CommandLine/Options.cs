@@ -10,6 +10,8 @@ public sealed class Options
     public bool SeedGiven { get; set; }
     public long Frames { get; set; }
     public string? ScreenshotPath { get; set; }
+    /// <summary>A file that gets every frame's time, one line a frame (windowed runs).</summary>
+    public string? FrameLogPath { get; set; }
     public bool Bench { get; set; }
     /// <summary>The bench sections asked for after --bench ("quick", "idle,level"); null for all of them.</summary>
     public string[]? BenchSections { get; set; }
@@ -30,13 +32,14 @@ public sealed class Options
           --seed N           seed the random source, so a run repeats exactly
           --frames N         quit after N frames
           --screenshot PATH  save a picture of the last frame to PATH (windowed runs)
+          --frame-log FILE   write every frame's time to FILE, one line a frame (windowed runs)
           --ads RULES        ad simulation, e.g. admob=always,adcolony=never,orvo=0.5,reach=none
           --autoplay         a bot plays every mission that starts (through the touch controls)
           --replay FILE      play a replay back (in a window, or as fast as it goes with
                              --headless) and print one JSON line; exit 6 when it diverges
           --bench [SECTIONS] measure frame times and allocations, then quit; SECTIONS is
                              quick, or a comma list of cold steady capped range spread
-                             level idle turntable headless reload soak (all when left out)
+                             scale breaks level idle turntable headless reload soak (all when left out)
           --help             this text
         """;
 }

@@ -28,6 +28,7 @@ public static class OptionsParser
                 case "--seed": o.Seed = Number(a, Value(), int.MinValue); o.SeedGiven = true; break;
                 case "--frames": o.Frames = Number(a, Value(), 1); break;
                 case "--screenshot": o.ScreenshotPath = ScreenshotValue(Value()); break;
+                case "--frame-log": o.FrameLogPath = FileValue(a, Value()); break;
                 case "--ads": o.AdsRules = AdsValue(Value()); break;
                 case "--bench":
                     o.Bench = true;
@@ -42,6 +43,7 @@ public static class OptionsParser
             }
         }
         if (o.Headless && o.ScreenshotPath != null) throw new OptionsException("--screenshot needs a window; leave out --headless");
+        if (o.Headless && o.FrameLogPath != null) throw new OptionsException("--frame-log needs a window; leave out --headless");
         return o;
     }
 
@@ -60,6 +62,12 @@ public static class OptionsParser
         ScreenshotTarget.Check(text, out var problem) is { } full
             ? full
             : throw new OptionsException($"--screenshot {(text.Length > 80 ? text[..80] + "…" : text)}: {problem}");
+
+    /// <summary>A file to write, in a folder that exists (the same check as a screenshot's).</summary>
+    private static string FileValue(string option, string text) =>
+        ScreenshotTarget.Check(text, out var problem) is { } full
+            ? full
+            : throw new OptionsException($"{option} {(text.Length > 80 ? text[..80] + "…" : text)}: {problem}");
 
     private static string AdsValue(string text)
     {

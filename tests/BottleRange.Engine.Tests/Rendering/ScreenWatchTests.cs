@@ -122,4 +122,30 @@ public class ScreenWatchTests
         e.Step(TestEngine.Frame);
         Assert.True(e.Screen.Changed());
     }
+
+    [Fact]
+    public void A_scene_that_keeps_moving_changes_every_frame_and_settles_as_soon_as_it_stops()
+    {
+        var e = TestEngine.Create(Scene);
+        e.Screen.Changed();
+        e.Frames(1);
+        Assert.False(e.Screen.Changed());
+        var cube = e.Find("Cube")!.Transform;
+        for (var i = 1; i <= 10; i++)
+        {
+            cube.LocalPosition = new Vector3(0, i * 0.01f, 0);
+            e.Frames(1);
+            Assert.True(e.Screen.Changed(), $"frame {i} of the move");
+        }
+        e.Frames(1);
+        e.Screen.Changed(); // the first still frame may be drawn once more: the last moving one may not have been summed
+        e.Frames(1);
+        Assert.False(e.Screen.Changed());
+        // Something moved and moved back between two looks: the sum, not the count, decides.
+        var at = cube.LocalPosition;
+        cube.LocalPosition = Vector3.Zero;
+        cube.LocalPosition = at;
+        e.Frames(1);
+        Assert.False(e.Screen.Changed());
+    }
 }
