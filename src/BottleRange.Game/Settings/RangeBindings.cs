@@ -9,7 +9,7 @@ namespace BottleRange.Game.Settings;
 /// <summary>
 /// Which key, mouse button or pad button does what on the range, as stored under
 /// "Bind" + action + slot. Each code is bound to one place at most: a new binding that is
-/// already in use elsewhere, or that is kept for the game (Escape pauses and cancels, F11 and F12
+/// already in use elsewhere, or that is kept for the game (Escape pauses and cancels, F3, F11 and F12
 /// are the window's), is refused with a line that names why. Walking takes keys only on the
 /// keyboard side; on the pad it is the left stick.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class RangeBindings
     public const int Actions = 10, Slots = 4;
     public static readonly string[] ActionNames = { "FIRE", "SCOPE", "RELOAD", "JUMP", "RUN", "FORWARD", "BACK", "LEFT", "RIGHT", "MOUSE-LOOK" };
     private static readonly string[] SlotNames = { "Key", "Alt", "Pad", "PadAlt" };
-    private static readonly Key[] Reserved = { Key.Escape, Key.F11, Key.F12 };
+    private static readonly Key[] Reserved = { Key.Escape, Key.F3, Key.F11, Key.F12 };
 
     private static readonly int[] Defaults = MakeDefaults();
     private readonly int[] _codes = (int[])Defaults.Clone();

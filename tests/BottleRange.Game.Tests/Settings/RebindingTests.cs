@@ -72,6 +72,7 @@ public class RebindingTests
     [InlineData("BindFireAlt", Key.R, "R is already RELOAD: FIRE keeps F")]
     [InlineData("BindJumpKey", Key.W, "W is already FORWARD: JUMP keeps Space")]
     [InlineData("BindReloadAlt", Key.F11, "F11 is kept for the window: RELOAD keeps —")]
+    [InlineData("BindJumpAlt", Key.F3, "F3 is kept for the window: JUMP keeps —")]
     public void A_key_in_use_is_refused_and_the_page_names_where_it_is(string place, Key key, string said)
     {
         using var s = new SettingsGame();
