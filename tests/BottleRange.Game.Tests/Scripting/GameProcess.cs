@@ -9,7 +9,12 @@ internal sealed record GameRun(int Code, string Stdout, string Stderr)
     public string[] ErrorLines => Stderr.Split('\n').Where(l => l.StartsWith("bottle-range:")).ToArray();
 }
 
-/// <summary>Starts the built executable, as a player's shell would.</summary>
+/// <summary>
+/// Starts the built executable, as a player's shell would, but with no display: a game these
+/// tests start windowed (a case that must fail before or without a window) can never open one on
+/// the display the window tests run on and take their focus. Tests that need a window live in the
+/// window tests, which own their display.
+/// </summary>
 internal static class GameProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "bottle-range.dll");
@@ -19,6 +24,8 @@ internal static class GameProcess
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = "";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
         if (env != null)
             foreach (var (k, v) in env) psi.Environment[k] = v;
         return Process.Start(psi)!;
