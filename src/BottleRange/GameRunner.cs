@@ -67,7 +67,7 @@ public static class GameRunner
         public string? DataDir;
         public DataFolderLock? Lock;
         public FilePreferenceStore? Store;
-        public IPreferenceStore Prefs = new MemoryPreferenceStore();
+        public IPreferenceStore Prefs = new MemoryPreferenceStore(Game.State.OwnKeys.Contains);
         /// <summary>The stored render quality setting, for the window.</summary>
         public int RenderQuality;
         /// <summary>The game booting on a worker, started as soon as the store was read.</summary>
@@ -143,7 +143,7 @@ public static class GameRunner
         if (ready.DataDir is { } dataDir)
         {
             runLog.OpenFile(dataDir);
-            ready.Prefs = ready.Store = new FilePreferenceStore(dataDir, log.Write);
+            ready.Prefs = ready.Store = new FilePreferenceStore(dataDir, log.Write, ownKeys: Game.State.OwnKeys.Contains);
         }
         ready.RenderQuality = ready.Prefs.GetInt(Game.State.PrefKeys.RenderQuality);
     }
