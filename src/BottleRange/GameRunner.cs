@@ -129,8 +129,10 @@ public static class GameRunner
                     ready.Exit = ExitCodes.FolderInUse;
                     return ready;
                 case DataFolderLock.Outcome.Failed:
-                    log.Write($"The data folder {dataDir} could not be locked ({lockProblem}); another game on it could undo this one's progress.");
-                    break;
+                    // Unlocked, a second game on the folder would silently undo this one's progress.
+                    stderr.WriteLine($"bottle-range: the data folder {dataDir} cannot be locked, so the game does not run on it: {lockProblem}");
+                    ready.Exit = ExitCodes.BadArguments;
+                    return ready;
             }
         }
         ready.DataDir = dataDir;
