@@ -130,6 +130,8 @@ public class BadInputTests
         {
             data.Add("prefs.json a named pipe");
             data.Add("prefs.json a link to /dev/zero");
+            data.Add("--screenshot a named pipe");
+            data.Add("--screenshot a link to a device");
         }
         return data;
     }
@@ -142,6 +144,12 @@ public class BadInputTests
         "prefs.json a link to /dev/zero" => new(InFolder(), "expect int CurrentCash 0", [Ok], "it is a character device",
             Setup: d => { Directory.CreateDirectory(Path.Combine(d, "data")); File.CreateSymbolicLink(Prefs(d), "/dev/zero"); },
             Check: d => SetAside(d)),
+        "--screenshot a named pipe" => new(["--frames", "1", "--screenshot", "{dir}/pipe"], "", [BadArguments], "it is a named pipe; only a regular file or a new name is written",
+            Setup: d => Process.Start("mkfifo", Path.Combine(d, "pipe")).WaitForExit(),
+            Check: d => Assert.Equal(FileKind.Other, FileKinds.Of(Path.Combine(d, "pipe")))),
+        "--screenshot a link to a device" => new(["--headless", "--frames", "1", "--screenshot", "{dir}/null"], "", [BadArguments], "it is a character device",
+            Setup: d => File.CreateSymbolicLink(Path.Combine(d, "null"), "/dev/null"),
+            Check: d => Assert.Equal("/dev/null", new FileInfo(Path.Combine(d, "null")).LinkTarget)),
         _ => Table[name],
     };
 
