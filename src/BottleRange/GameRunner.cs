@@ -63,7 +63,7 @@ public static class GameRunner
         public int? Exit;
         /// <summary>The folder another game holds, for the notice window.</summary>
         public string? InUseFolder;
-        public List<ScriptLine>? Script;
+        public ParsedScript? Script;
         public string? DataDir;
         public DataFolderLock? Lock;
         public FilePreferenceStore? Store;
