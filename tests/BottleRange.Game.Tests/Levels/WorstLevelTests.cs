@@ -96,6 +96,21 @@ public sealed class WorstLevelTests : IDisposable
         Assert.True(most is > 0 and <= MaxTriggerPairsPerStep, $"{most} trigger pairs in one step");
     }
 
+    [Theory]
+    // one bottle more, where: each kind counts toward the layout's cap
+    [InlineData("\"bottles\": 5,", "\"bottles\": 6,")]
+    [InlineData("\"count\": 5,", "\"count\": 6,")]
+    [InlineData("\"standing\": [", "\"standing\": [{\"at\": [0, 1, 10], \"on\": \"post\"}, ")]
+    public void One_bottle_past_the_cap_on_a_wheel_in_a_row_or_standing_is_refused(string from, string to)
+    {
+        var json = WorstLevel(3);
+        var at = json.IndexOf(from, StringComparison.Ordinal);
+        json = string.Concat(json.AsSpan(0, at), to, json.AsSpan(at + from.Length));
+        var e = Assert.Throws<LevelDataException>(() => LevelFileReader.ReadLevel(json, "level03.json", 3));
+        Assert.Contains($"holds {LevelLimits.MaxBottles + 1} bottles from the start", e.Message);
+        LevelFileReader.ReadLevel(WorstLevel(3), "level03.json", 3); // at the cap itself: accepted
+    }
+
     [Fact]
     public void One_path_more_than_the_throws_share_is_refused_naming_the_limit()
     {

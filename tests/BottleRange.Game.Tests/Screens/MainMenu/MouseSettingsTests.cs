@@ -13,6 +13,8 @@ public class MouseSettingsTests
     // stored speed (null: absent) → the value shown, and whether a line was logged
     [InlineData(null, "1.0", false)]
     [InlineData(2.5f, "2.5", false)]
+    [InlineData(MouseSettings.SpeedMin, "0.2", false)] // the slider's own ends are sound values
+    [InlineData(MouseSettings.SpeedMax, "3.0", false)]
     [InlineData(7f, "1.0", true)]
     [InlineData(0.1f, "1.0", true)]
     public void The_settings_show_the_stored_mouse_speed_or_the_default(float? stored, string shown, bool logged)
@@ -23,6 +25,7 @@ public class MouseSettingsTests
         game.Click(MainMenuScene.SettingsName);
         Assert.Equal(shown, game.TextOf(MouseSettingsPanel.SpeedValueName));
         Assert.Equal(logged, game.Log.Lines.Any(l => l.Contains(PrefKeys.MouseSpeed)));
+        if (stored is { } kept && !logged) Assert.Equal(kept, prefs.GetFloat(PrefKeys.MouseSpeed));
     }
 
     [Fact]

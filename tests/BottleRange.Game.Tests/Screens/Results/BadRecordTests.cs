@@ -17,6 +17,7 @@ public class BadRecordTests
         { "LevelBestTime5", "f", 0f },     // no win takes no time
         { "LevelStars5", "i", 7 },
         { "LevelStars5", "i", -2 },
+        { "LevelStars5", "i", 0 },         // a won level has at least one star
         { "LevelBestAccuracy5", "i", 101 },
         { "LevelBestAccuracy5", "i", -1 },
         // The wrong kind reads as absent too, never as the 0 the other getter gives.
