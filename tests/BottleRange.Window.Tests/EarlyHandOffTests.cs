@@ -2,6 +2,7 @@ using BottleRange.Engine.Raylib.Rendering;
 
 namespace BottleRange.Window.Tests;
 
+[Collection("window")]
 public class EarlyHandOffTests
 {
     // Frames held to 60 a second (a step of 16.7 ms), or not held (a step of 0).
