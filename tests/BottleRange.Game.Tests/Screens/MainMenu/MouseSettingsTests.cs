@@ -29,6 +29,17 @@ public class MouseSettingsTests
     }
 
     [Fact]
+    public void A_whole_number_stored_for_the_speed_is_named_as_stored_and_reads_as_the_default()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.MouseSpeed, 2);
+        using var game = MenuGame.Boot(prefs: prefs);
+        game.Click(MainMenuScene.SettingsName);
+        Assert.Equal("1.0", game.TextOf(MouseSettingsPanel.SpeedValueName));
+        Assert.Contains($"Stored {PrefKeys.MouseSpeed} 2 is a whole number, not a float", Assert.Single(game.Log.Lines, l => l.Contains(PrefKeys.MouseSpeed)));
+    }
+
+    [Fact]
     public void The_mouse_rows_write_their_own_keys_and_leave_the_touch_sensitivity_alone()
     {
         var prefs = new MemoryPreferenceStore();
