@@ -26,6 +26,7 @@ public static class GameRunner
         if (ready.Exit is { } exit)
         {
             if (ready.InUseFolder is { } folder) WindowBackend.ShowNotice(InUseTitle, InUseNotice(folder));
+            else if (ready.Notice is { } notice) WindowBackend.ShowNotice(notice.Title, notice.Text);
             return exit;
         }
         if (options.Headless)
@@ -63,6 +64,8 @@ public static class GameRunner
         public int? Exit;
         /// <summary>The folder another game holds, for the notice window.</summary>
         public string? InUseFolder;
+        /// <summary>Why a windowed run ends before its window, for a player who started it from a menu and sees no console.</summary>
+        public (string Title, string Text)? Notice;
         public ParsedScript? Script;
         public string? DataDir;
         public DataFolderLock? Lock;
@@ -131,6 +134,7 @@ public static class GameRunner
                 case DataFolderLock.Outcome.Failed:
                     // Unlocked, a second game on the folder would silently undo this one's progress.
                     stderr.WriteLine($"bottle-range: the data folder {dataDir} cannot be locked, so the game does not run on it: {lockProblem}");
+                    if (!options.Headless) ready.Notice = (CannotStartTitle, $"The data folder {dataDir} cannot be locked: {lockProblem}.");
                     ready.Exit = ExitCodes.BadArguments;
                     return ready;
             }
@@ -165,6 +169,7 @@ public static class GameRunner
     }
 
     public const string InUseTitle = "Bottle Range is already running";
+    public const string CannotStartTitle = "Bottle Range cannot start";
 
     public static string InUseMessage(string dataDir) =>
         $"another game is already running on the data folder {dataDir}; this one quits so the two do not undo each other's progress";
