@@ -39,7 +39,7 @@ public sealed class DataFolderLock : IDisposable
         // Read and write for the holder's process id; a read-only lock file still takes the lock.
         int fd = Native.open(path, Native.ReadWrite | Native.Create | Native.NoFollow | Native.NonBlocking | Native.CloseOnExec, 0x1A4 /* 0644 */);
         bool writable = fd >= 0;
-        if (fd < 0 && Marshal.GetLastPInvokeError() == Native.AccessDenied)
+        if (fd < 0 && Marshal.GetLastPInvokeError() is Native.AccessDenied or Native.ReadOnlyDisk)
             fd = Native.open(path, Native.ReadOnly | Native.NoFollow | Native.NonBlocking | Native.CloseOnExec, 0);
         if (fd < 0)
         {
@@ -136,7 +136,7 @@ public sealed class DataFolderLock : IDisposable
         // The one flag here whose value differs between the architectures Linux builds are made for.
         public static readonly int NoFollow = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
         public const int LockExclusive = 2, LockNoWait = 4;
-        public const int AccessDenied = 13, IsFolder = 21, WouldBlock = 11, Loop = 40;
+        public const int AccessDenied = 13, IsFolder = 21, WouldBlock = 11, ReadOnlyDisk = 30, Loop = 40;
 
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
