@@ -74,7 +74,13 @@ public sealed class WindowIconTests : IDisposable
         switch (kind)
         {
             case "no picture": File.WriteAllText(path, "not a picture"); break;
-            case "a named pipe": Assert.True(Process.Start("mkfifo", path)!.WaitForExit(10_000)); break;
+            case "a named pipe":
+                Assert.True(Process.Start("mkfifo", path)!.WaitForExit(10_000));
+                // Should the pipe ever be opened for reading, a writer comes along after a while and
+                // ends it, so the test fails on its line instead of hanging the whole run.
+                new Thread(() => { Thread.Sleep(10_000); try { using var w = new FileStream(path, FileMode.Open, FileAccess.Write); } catch (IOException) { } })
+                    { IsBackground = true }.Start();
+                break;
             case "a folder": Directory.CreateDirectory(path); break;
             default: File.WriteAllBytes(path, PngHeader(16384)); break;
         }
