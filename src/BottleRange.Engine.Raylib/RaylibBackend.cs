@@ -127,6 +127,8 @@ public sealed class RaylibBackend : IBackend
     public int DrawCallsLastFrame { get; private set; }
     /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
     public int InstancesLastFrame => _scene?.Instances ?? 0;
+    /// <summary>Hand-offs of the 3D view before the swap so far (low quality only): for tests.</summary>
+    internal int EarlyHandOffs => _scene?.EarlyHandOffs ?? 0;
     /// <summary>Drawing at low quality (software GL): what the scene renderer leaves out there, a capture for the bare program leaves out too.</summary>
     public bool LowQuality => !WindowSetup.Multisampled;
     /// <summary>The view the last frame was culled against.</summary>

@@ -27,6 +27,7 @@ public static class GameRunner
         if (ready.Exit is { } exit)
         {
             if (ready.InUseFolder is { } folder) WindowBackend.ShowNotice(InUseTitle, InUseNotice(folder));
+            else if (ready.Notice is { } notice) WindowBackend.ShowNotice(notice.Title, notice.Text);
             return exit;
         }
         if (options.Headless)
@@ -64,11 +65,13 @@ public static class GameRunner
         public int? Exit;
         /// <summary>The folder another game holds, for the notice window.</summary>
         public string? InUseFolder;
-        public List<ScriptLine>? Script;
+        /// <summary>Why a windowed run ends before its window, for a player who started it from a menu and sees no console.</summary>
+        public (string Title, string Text)? Notice;
+        public ParsedScript? Script;
         public string? DataDir;
         public DataFolderLock? Lock;
         public FilePreferenceStore? Store;
-        public IPreferenceStore Prefs = new MemoryPreferenceStore();
+        public IPreferenceStore Prefs = new MemoryPreferenceStore(Game.State.OwnKeys.Contains);
         /// <summary>The stored render quality setting, for the window.</summary>
         public int RenderQuality;
         /// <summary>The game booting on a worker, started as soon as the store was read.</summary>
@@ -130,8 +133,11 @@ public static class GameRunner
                     ready.Exit = ExitCodes.FolderInUse;
                     return ready;
                 case DataFolderLock.Outcome.Failed:
-                    log.Write($"The data folder {dataDir} could not be locked ({lockProblem}); another game on it could undo this one's progress.");
-                    break;
+                    // Unlocked, a second game on the folder would silently undo this one's progress.
+                    stderr.WriteLine($"bottle-range: the data folder {dataDir} cannot be locked, so the game does not run on it: {lockProblem}");
+                    if (!options.Headless) ready.Notice = (CannotStartTitle, $"The data folder {dataDir} cannot be locked: {lockProblem}.");
+                    ready.Exit = ExitCodes.BadArguments;
+                    return ready;
             }
         }
         ready.DataDir = dataDir;
@@ -144,7 +150,7 @@ public static class GameRunner
         if (ready.DataDir is { } dataDir)
         {
             runLog.OpenFile(dataDir);
-            ready.Prefs = ready.Store = new FilePreferenceStore(dataDir, log.Write);
+            ready.Prefs = ready.Store = new FilePreferenceStore(dataDir, log.Write, ownKeys: Game.State.OwnKeys.Contains);
         }
         ready.RenderQuality = ready.Prefs.GetInt(Game.State.PrefKeys.RenderQuality);
     }
@@ -164,6 +170,7 @@ public static class GameRunner
     }
 
     public const string InUseTitle = "Bottle Range is already running";
+    public const string CannotStartTitle = "Bottle Range cannot start";
 
     public static string InUseMessage(string dataDir) =>
         $"another game is already running on the data folder {dataDir}; this one quits so the two do not undo each other's progress";

@@ -2,6 +2,7 @@ using BottleRange.Engine.Raylib.Rendering;
 
 namespace BottleRange.Window.Tests;
 
+[Collection("window")]
 public class EarlyHandOffTests
 {
     // Frames held to 60 a second (a step of 16.7 ms), or not held (a step of 0).
@@ -24,5 +25,19 @@ public class EarlyHandOffTests
             handOff.After(drawMs, stepMs);
             Assert.True(on == handOff.On, $"{what}: after a frame of {drawMs} ms in a step of {stepMs} ms");
         }
+    }
+
+    [DisplayTheory]
+    // frames a second the window is held to (0: not held), whether the view is handed off early
+    [InlineData(0, true)]
+    [InlineData(2, false)] // half a second a frame: a test scene never comes near it
+    public void The_renderer_hands_off_only_when_the_frames_ask_for_it(int fps, bool handsOff)
+    {
+        using var backend = new Engine.Raylib.RaylibBackend(new Engine.Raylib.RaylibBackendOptions
+        {
+            DataDir = null, Scripted = true, Silent = true, Quality = Engine.Raylib.RenderQuality.Low, TargetFps = fps, SkipUnchangedFrames = false,
+        });
+        Engine.Hosting.GameLoop.Run(backend, TestScene.Engine(TestScene.Showcase), maxFrames: 6);
+        Assert.Equal(handsOff, backend.EarlyHandOffs > 0);
     }
 }

@@ -176,6 +176,20 @@ public sealed class QuickInputWindowTests(ITestOutputHelper output) : IDisposabl
         Assert.True(look.Yaw - yaw0 > 1f, $"the view turned {look.Yaw - yaw0:0.00}°");
         Assert.NotEqual(before[0], settled[0]);
         Assert.Equal(settled, later);
+
+        // A right click shorter than a frame raises the scope.
+        Assert.NotEqual(0.3f, GameConstant.zoomSensitivity);
+        pointer.QuickClick(RealPointer.RightButton);
+        FramesUntil(game, () => GameConstant.zoomSensitivity == 0.3f, "the scope to come up", 30);
+
+        // Paused, the pointer is the player's again: the cursor shows and another program can take it.
+        game.Click(MissionHud.PauseButton);
+        FramesUntil(game, () => !game.Engine.Input.PointerLocked, "the pointer to be given back", 60);
+        game.Frames(3);
+        Assert.False(RL.IsCursorHidden(), "the cursor is still hidden on the pause screen");
+        using var other = RealPointer.Open();
+        Assert.True(other.GrabPointer(), "another program could not take the pointer while the game was paused");
+        other.UngrabPointer();
     }
 
     [PointerFact]

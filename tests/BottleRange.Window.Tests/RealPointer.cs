@@ -13,6 +13,7 @@ internal sealed class RealPointer : IDisposable
     private const string X11 = "libX11.so.6";
     private const string XTest = "libXtst.so.6";
     private const uint LeftButton = 1;
+    public const uint RightButton = 3;
     private readonly IntPtr _display;
 
     private RealPointer(IntPtr display) => _display = display;

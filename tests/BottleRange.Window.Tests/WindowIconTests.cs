@@ -50,14 +50,45 @@ public sealed class WindowIconTests : IDisposable
             Assert.Equal(new[] { 256, 64, 32, 16 }, IconWidths().OrderByDescending(w => w));
     }
 
-    [DisplayFact]
-    public void A_file_that_is_no_picture_is_one_log_line_and_the_window_opens()
+    /// <summary>A PNG's first bytes claiming a picture of <paramref name="side"/>² pixels: refused before anything is decoded.</summary>
+    private static byte[] PngHeader(int side)
+    {
+        var header = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(header, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), side);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), side);
+        header[24] = 8;
+        header[25] = 6;
+        return header;
+    }
+
+    [DisplayTheory]
+    // what icon.png is, what its one line says
+    [InlineData("no picture", "it could not be read as a picture")]
+    [InlineData("a named pipe", "it is a named pipe, not a regular file")]
+    [InlineData("a folder", "it is a folder")]
+    [InlineData("16384 pixels square", "it is 16384×16384 pixels")]
+    public void An_icon_that_cannot_be_used_is_one_log_line_and_the_window_opens_at_once(string kind, string said)
     {
         var path = Path.Combine(_dir, "icon.png");
-        File.WriteAllText(path, "not a picture");
+        switch (kind)
+        {
+            case "no picture": File.WriteAllText(path, "not a picture"); break;
+            case "a named pipe":
+                Assert.True(Process.Start("mkfifo", path)!.WaitForExit(10_000));
+                // Should the pipe ever be opened for reading, a writer comes along after a while and
+                // ends it, so the test fails on its line instead of hanging the whole run.
+                new Thread(() => { Thread.Sleep(10_000); try { using var w = new FileStream(path, FileMode.Open, FileAccess.Write); } catch (IOException) { } })
+                    { IsBackground = true }.Start();
+                break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            default: File.WriteAllBytes(path, PngHeader(16384)); break;
+        }
         var lines = new List<string>();
         using var backend = new RaylibBackend(new RaylibBackendOptions { DataDir = null, IconPath = path, Scripted = true, Silent = true, Log = lines.Add });
         GameLoop.Run(backend, TestScene.Engine(TestScene.Showcase), maxFrames: 3);
-        Assert.Equal($"Window icon {path} could not be read", Assert.Single(lines, l => l.Contains("icon", StringComparison.OrdinalIgnoreCase)));
+        var line = Assert.Single(lines, l => l.Contains("icon", StringComparison.OrdinalIgnoreCase));
+        Assert.StartsWith($"Window icon {path} not used ({said}", line);
+        Assert.EndsWith("the window keeps the system's icon", line);
     }
 }

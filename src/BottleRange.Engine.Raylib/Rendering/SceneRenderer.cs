@@ -76,6 +76,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>When to hand the view to the driver in parts (low quality only).</summary>
     public EarlyHandOff HandOff { get; } = new();
+    /// <summary>How many times the view was handed to the driver before the swap, all frames together.</summary>
+    internal int EarlyHandOffs { get; private set; }
 
     /// <summary>The view of the last frame, for figures of what it left out.</summary>
     public ViewCuller Culler => _culler;
@@ -203,6 +205,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void LetTheDriverDraw()
     {
         if (!LowQuality || !HandOff.On) return;
+        EarlyHandOffs++;
         Rlgl.DrawRenderBatchActive();
         GlInfo.Flush();
     }

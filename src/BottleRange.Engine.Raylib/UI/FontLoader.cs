@@ -51,7 +51,8 @@ internal static unsafe class FontLoader
         if (path == null || !(path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
             return null;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        // A regular file only, and not a huge one: fontconfig's answer is outside the game's hands.
+        try { bytes = Engine.Storage.RegularFile.ReadAllBytes(path, 64 * 1024 * 1024); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
         var codepoints = Codepoints();

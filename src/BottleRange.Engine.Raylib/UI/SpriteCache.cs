@@ -12,6 +12,10 @@ namespace BottleRange.Engine.Raylib.UI;
 /// </summary>
 internal sealed unsafe class SpriteCache : IDisposable
 {
+    // A sprite's picture file: read only as a regular file, and never a huge one.
+    private const long MaxFileBytes = 32 * 1024 * 1024;
+    private const int MaxSide = 4096;
+
     private sealed class Entry
     {
         public Texture2D Texture;
@@ -90,10 +94,9 @@ internal sealed unsafe class SpriteCache : IDisposable
                 tex = Upload(image, owned: false);
             }
         }
-        else if (sprite.File != null && File.Exists(sprite.File))
+        else if (sprite.File != null)
         {
-            using var path = new NativeText(sprite.File);
-            var image = RL.LoadImage(path.Ptr);
+            var image = PictureFile.Load(sprite.File, MaxFileBytes, MaxSide, out _);
             if (image.Data != null) tex = Upload(image, owned: true);
         }
         if (tex.Id == 0)

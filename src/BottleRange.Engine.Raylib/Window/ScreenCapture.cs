@@ -23,6 +23,9 @@ internal static class ScreenCapture
             var dir = Path.GetDirectoryName(full)!;
             if (makeFolder) Directory.CreateDirectory(dir);
             else if (!Directory.Exists(dir)) return $"the folder {dir} does not exist";
+            // Renamed over a pipe or a device, the picture would replace it: a regular file or a new name only.
+            if (FileKinds.Of(full, out var what) is var kind and (FileKind.Other or FileKind.Folder))
+                return kind == FileKind.Folder ? "it is a folder" : $"it is {what}; only a regular file or a new name is written";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,3 +1,4 @@
+using BottleRange.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -13,6 +14,8 @@ internal static unsafe class WindowIcon
     public static readonly int[] Sizes = { 256, 64, 32, 16 };
     /// <summary>A picture file beyond this is not read at all: an icon never needs it.</summary>
     public const long MaxFileBytes = 32 * 1024 * 1024;
+    /// <summary>Wider or taller than this, the picture is not decoded: scaled down to 256 px it gains nothing.</summary>
+    public const int MaxSide = 4096;
 
     /// <summary>The pictures handed to the window system, or why there are none.</summary>
     internal sealed class Pictures(Image[] icons, string? problem)
@@ -48,16 +51,9 @@ internal static unsafe class WindowIcon
     private static Pictures Prepare(string? path)
     {
         if (path == null) return new Pictures([], null);
-        if (!File.Exists(path)) return new Pictures([], $"No window icon at {path}");
-        if (new FileInfo(path).Length > MaxFileBytes)
-            return new Pictures([], $"Window icon {path} is larger than {MaxFileBytes} bytes; the window keeps the system's icon");
-        using var native = new Rendering.NativeText(path);
-        var image = RL.LoadImage(native.Ptr);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-        {
-            RL.UnloadImage(image);
-            return new Pictures([], $"Window icon {path} could not be read");
-        }
+        if (FileKinds.Of(path) == FileKind.Missing) return new Pictures([], $"No window icon at {path}");
+        var image = PictureFile.Load(path, MaxFileBytes, MaxSide, out var problem);
+        if (problem != null) return new Pictures([], $"Window icon {path} not used ({problem}); the window keeps the system's icon");
         var icons = new List<Image>();
         try
         {

@@ -26,6 +26,8 @@ public sealed class PhysicsWorld
 
     /// <summary>Solid colliders the last trigger looked at, after the broad phase (for tests).</summary>
     public int LastTriggerCandidates { get; private set; }
+    /// <summary>How many trigger–collider pairs the last step looked at, all triggers together: the work the step's trigger test did.</summary>
+    public int LastTriggerPairs { get; private set; }
 
     // NOTE: a fixed step looks only at the triggers and at the solid colliders that moved, were
     // switched on or changed size since the last: a standing collider is not visited at all.
@@ -153,6 +155,7 @@ public sealed class PhysicsWorld
                 c.BoundsFiled = c.BoundsMade;
             }
         }
+        var pairs = 0;
         for (var i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
@@ -160,6 +163,7 @@ public sealed class PhysicsWorld
             _candidates.Clear();
             var near = _grid.Query(bounds, _candidates) ? _candidates : _colliders;
             LastTriggerCandidates = near.Count;
+            pairs += near.Count;
             var (tMin, tMax) = bounds;
             for (var j = 0; j < near.Count; j++)
             {
@@ -172,6 +176,7 @@ public sealed class PhysicsWorld
                 if (_inside.Add(pair)) _entered.Add(pair);
             }
         }
+        LastTriggerPairs = pairs;
         _stale.Clear();
         foreach (var p in _inside) if (!_seenThisStep.Contains(p)) _stale.Add(p);
         foreach (var p in _stale) _inside.Remove(p);

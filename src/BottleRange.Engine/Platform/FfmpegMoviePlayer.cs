@@ -62,7 +62,13 @@ public sealed class FfmpegMoviePlayer : IMoviePlayer, IMovieFrameSource, IDispos
     {
         Stop();
         _name = Path.GetFileName(path);
-        if (!File.Exists(path)) { Skip("file not found"); return; }
+        switch (Storage.FileKinds.Of(path, out var what))
+        {
+            case Storage.FileKind.Missing: Skip("file not found"); return;
+            // A pipe would hold the decoder (and the splash waiting on it) for ever.
+            case Storage.FileKind.Folder: Skip("it is a folder"); return;
+            case Storage.FileKind.Other: Skip($"it is {what}, not a regular file"); return;
+        }
         var ffmpeg = ExecutableFinder.Find(_decoder);
         if (ffmpeg == null) { Skip($"{_decoder} not found on the PATH"); return; }
         // NOTE: a full path never starts with "-", so ffmpeg cannot read the name as an option.

@@ -14,6 +14,7 @@ public enum FileKind { Missing, Regular, Folder, Other }
 public static unsafe class FileKinds
 {
     private const int AtFdCwd = -100;
+    private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const int ModeOffset = 28; // stx_mode, after mask, blksize, attributes, nlink, uid and gid
     private const int RecordSize = 256;
@@ -44,21 +45,39 @@ public static unsafe class FileKinds
     {
         description = "";
         if (s_statx != null && Statx(path) is { } mode)
-        {
-            switch (mode & 0xF000)
-            {
-                case 0x8000: return FileKind.Regular;
-                case 0x4000: return FileKind.Folder;
-                case 0x1000: description = "a named pipe"; break;
-                case 0x2000: description = "a character device"; break;
-                case 0x6000: description = "a block device"; break;
-                case 0xC000: description = "a socket"; break;
-                default: description = "not a regular file"; break;
-            }
-            return FileKind.Other;
-        }
+            return Classify(mode, out description);
         if (Directory.Exists(path)) return FileKind.Folder;
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>
+    /// What an open file descriptor is (Linux only; elsewhere null): the check that cannot be
+    /// raced, made on what was actually opened rather than on the name.
+    /// </summary>
+    public static FileKind? OfDescriptor(int descriptor, out string description)
+    {
+        description = "";
+        if (s_statx == null) return null;
+        byte* record = stackalloc byte[RecordSize];
+        byte empty = 0;
+        if (s_statx(descriptor, &empty, AtEmptyPath, StatxType, record) != 0) return null;
+        return Classify(*(ushort*)(record + ModeOffset), out description);
+    }
+
+    private static FileKind Classify(int mode, out string description)
+    {
+        description = "";
+        switch (mode & 0xF000)
+        {
+            case 0x8000: return FileKind.Regular;
+            case 0x4000: return FileKind.Folder;
+            case 0x1000: description = "a named pipe"; break;
+            case 0x2000: description = "a character device"; break;
+            case 0x6000: description = "a block device"; break;
+            case 0xC000: description = "a socket"; break;
+            default: description = "not a regular file"; break;
+        }
+        return FileKind.Other;
     }
 
     /// <summary>The mode bits, or null when the path cannot be looked at (missing, a broken link, no access).</summary>

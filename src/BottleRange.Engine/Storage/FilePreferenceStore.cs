@@ -40,7 +40,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <param name="folder">The data folder (see <see cref="DataFolder.TryResolve"/>); created if missing.</param>
     /// <param name="log">Receives one line per problem. May be called from the writer thread.</param>
     /// <param name="saveDelay">How long after the first unsaved change the writer saves.</param>
-    public FilePreferenceStore(string folder, Action<string> log, TimeSpan? saveDelay = null)
+    /// <param name="ownKeys">The game's own keys, which always have room (see <see cref="MemoryPreferenceStore"/>).</param>
+    public FilePreferenceStore(string folder, Action<string> log, TimeSpan? saveDelay = null, Func<string, bool>? ownKeys = null)
+        : base(ownKeys, log)
     {
         _log = log;
         _saveDelay = saveDelay ?? DefaultSaveDelay;
@@ -267,9 +269,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private void LogDropped(string path, List<string> keys, List<string> overLimit)
     {
         if (keys.Count > 0)
-            Log($"Preferences file {path}: {string.Join(", ", keys.Select(k => $"\"{PreferenceFileFormat.Cut(k)}\""))} held no finite number; read as absent.");
+            Log($"Preferences file {path}: {string.Join("; ", keys.Take(5))}{(keys.Count > 5 ? $"; and {keys.Count - 5} more" : "")}; read as absent.");
         if (overLimit.Count > 0)
-            Log($"Preferences file {path}: {overLimit.Count} entries beyond the store's limits (keys of at most {PreferenceLimits.MaxKeyLength} characters, at most {PreferenceLimits.MaxEntries} keys) read as absent, the first \"{PreferenceFileFormat.Cut(overLimit[0])}\".");
+            Log($"Preferences file {path}: {overLimit.Count} entries beyond the store's limits (keys of at most {PreferenceLimits.MaxKeyLength} characters, at most {PreferenceLimits.MaxEntries} keys besides the game's own) read as absent, the first \"{PreferenceFileFormat.Cut(overLimit[0])}\".");
     }
 
     private void Fill(List<PreferenceEntry> entries)
@@ -277,14 +279,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         lock (Gate)
         {
             foreach (var e in entries)
-                Entries[e.Key] = e;
+                Put(e);
         }
     }
 
     private readonly record struct FileRead(List<PreferenceEntry>? Entries, byte[]? Bytes, string? Problem, List<string> Dropped, List<string> OverLimit);
 
     /// <summary>Missing file: all null. Bad file: Problem set.</summary>
-    private static FileRead ReadFile(string path)
+    private FileRead ReadFile(string path)
     {
         byte[] bytes;
         try
@@ -301,7 +303,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             return new FileRead(null, null, e.Message, [], []);
         }
-        return PreferenceFileFormat.TryParse(bytes, out var entries, out string problem, out var dropped, out var overLimit)
+        return PreferenceFileFormat.TryParse(bytes, out var entries, out string problem, out var dropped, out var overLimit, IsOwn)
             ? new FileRead(entries, bytes, null, dropped, overLimit)
             : new FileRead(null, null, problem, [], []);
     }

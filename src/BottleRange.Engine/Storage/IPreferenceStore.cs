@@ -13,6 +13,17 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     bool HasKey(string key);
 
+    /// <summary>Why a write of <paramref name="key"/> would be dropped (a key beyond the store's limits), or null. Writes themselves never throw.</summary>
+    string? WhyNotStored(string key) => null;
+
+    /// <summary>What <paramref name="key"/> holds as stored, or null when absent: a reader that wants an int can tell a float apart from a 0.</summary>
+    PreferenceEntry? Find(string key)
+    {
+        foreach (var e in Snapshot())
+            if (e.Key == key) return e;
+        return null;
+    }
+
     /// <summary>Every entry, sorted by key, for state dumps. Not for per-frame use.</summary>
     IReadOnlyList<PreferenceEntry> Snapshot();
 

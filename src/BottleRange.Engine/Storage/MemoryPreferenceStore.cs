@@ -6,6 +6,21 @@ public class MemoryPreferenceStore : IPreferenceStore
     protected readonly Dictionary<string, PreferenceEntry> Entries = new(StringComparer.Ordinal);
     protected readonly object Gate = new();
 
+    private readonly Func<string, bool> _isOwn;
+    private readonly Action<string>? _refusals;
+    private int _others; // entries that are not the game's own, guarded by Gate
+    private bool _refusedOnce;
+
+    /// <param name="ownKeys">The game's own keys: they always have room, whatever else the store holds.</param>
+    /// <param name="log">Receives one line the first time a write is dropped for the store's limits.</param>
+    public MemoryPreferenceStore(Func<string, bool>? ownKeys = null, Action<string>? log = null)
+    {
+        _isOwn = ownKeys ?? (_ => false);
+        _refusals = log;
+    }
+
+    protected bool IsOwn(string key) => _isOwn(key);
+
     public int GetInt(string key)
     {
         lock (Gate)
@@ -18,26 +33,61 @@ public class MemoryPreferenceStore : IPreferenceStore
             return Entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.FloatValue : 0f;
     }
 
+    public PreferenceEntry? Find(string key)
+    {
+        lock (Gate)
+            return Entries.TryGetValue(key, out var e) ? e : null;
+    }
+
     public bool HasKey(string key)
     {
         lock (Gate) return Entries.ContainsKey(key);
     }
 
-    /// <exception cref="ArgumentException">The key is beyond <see cref="PreferenceLimits"/>; nothing is stored.</exception>
+    /// <summary>A key beyond <see cref="PreferenceLimits"/> is dropped with one log line; the game's own keys always fit.</summary>
     public void SetInt(string key, int value) => Set(new PreferenceEntry(key, PreferenceKind.Int, value, 0f));
 
-    /// <exception cref="ArgumentException">The key is beyond <see cref="PreferenceLimits"/>; nothing is stored.</exception>
+    /// <summary>A key beyond <see cref="PreferenceLimits"/> is dropped with one log line; the game's own keys always fit.</summary>
     public void SetFloat(string key, float value) => Set(new PreferenceEntry(key, PreferenceKind.Float, 0, value));
+
+    public string? WhyNotStored(string key)
+    {
+        lock (Gate)
+            return PreferenceLimits.WhyNot(key, !Entries.ContainsKey(key), _others, _isOwn(key));
+    }
 
     private void Set(PreferenceEntry entry)
     {
+        string? why;
         lock (Gate)
         {
-            if (PreferenceLimits.WhyNot(entry.Key, !Entries.ContainsKey(entry.Key), Entries.Count) is { } why)
-                throw new ArgumentException(why);
-            Entries[entry.Key] = entry;
+            why = PreferenceLimits.WhyNot(entry.Key, !Entries.ContainsKey(entry.Key), _others, _isOwn(entry.Key));
+            if (why == null)
+                Put(entry);
+            else if (_refusedOnce)
+                return;
+            else
+                _refusedOnce = true;
+        }
+        if (why != null)
+        {
+            // Once a run: a script filling the store must not flood the log.
+            try { _refusals?.Invoke($"Preferences: {why}, so it is not stored (later refusals are not logged)."); }
+            catch (Exception) { /* a broken logger must not break a write */ }
+            return;
         }
         Changed();
+    }
+
+    /// <summary>Stores an entry already checked against the limits. Callers hold <see cref="Gate"/>.</summary>
+    protected void Put(PreferenceEntry entry)
+    {
+        if (Entries.TryAdd(entry.Key, entry))
+        {
+            if (!_isOwn(entry.Key)) _others++;
+        }
+        else
+            Entries[entry.Key] = entry;
     }
 
     public IReadOnlyList<PreferenceEntry> Snapshot()

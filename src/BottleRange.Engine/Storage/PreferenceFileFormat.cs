@@ -7,8 +7,9 @@ namespace BottleRange.Engine.Storage;
 /// The preferences file as JSON:
 /// <c>{"format":1,"entries":{"CurrentCash":{"i":15000},"Sensitivity":{"f":"0.1"}}}</c>.
 /// Floats are kept as their shortest round-trip text, which parses back to the identical
-/// 32-bit value. Reading is strict: anything off makes the whole file unreadable, so the
-/// store can set it aside instead of quietly dropping parts of it.
+/// 32-bit value. A file that is not this shape as a whole (not JSON, no format, a name twice)
+/// is unreadable, so the store can set it aside; one entry that holds no 32-bit int or finite
+/// float (a hand-edited <c>3.0</c>, <c>"3"</c>, <c>null</c>) only reads as absent, the rest kept.
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -43,10 +44,11 @@ internal static class PreferenceFileFormat
     public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem) =>
         TryParse(utf8, out entries, out problem, out _, out _);
 
-    /// <param name="dropped">Float entries whose number is not finite (NaN, infinity, or beyond the
-    /// float range): left out, so they read as absent, rather than failing the whole file.</param>
+    /// <param name="dropped">Entries whose value is no 32-bit int or finite float, each as a log
+    /// fragment that names the key and shows the value as stored: left out, so they read as absent,
+    /// rather than failing the whole file.</param>
     /// <param name="overLimit">Entries beyond <see cref="PreferenceLimits"/> (a key too long, one key too many): left out.</param>
-    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem, out List<string> dropped, out List<string> overLimit)
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, out List<PreferenceEntry> entries, out string problem, out List<string> dropped, out List<string> overLimit, Func<string, bool>? ownKeys = null)
     {
         entries = [];
         dropped = [];
@@ -62,7 +64,7 @@ internal static class PreferenceFileFormat
         try
         {
             using var doc = JsonDocument.Parse(utf8);
-            problem = ReadRoot(doc.RootElement, entries, dropped, overLimit) ?? "";
+            problem = ReadRoot(doc.RootElement, entries, dropped, overLimit, ownKeys ?? (_ => false)) ?? "";
         }
         catch (JsonException e)
         {
@@ -81,7 +83,7 @@ internal static class PreferenceFileFormat
         return false;
     }
 
-    private static string? ReadRoot(JsonElement root, List<PreferenceEntry> entries, List<string> dropped, List<string> overLimit)
+    private static string? ReadRoot(JsonElement root, List<PreferenceEntry> entries, List<string> dropped, List<string> overLimit, Func<string, bool> ownKeys)
     {
         if (root.ValueKind != JsonValueKind.Object)
             return "the top level is not a JSON object";
@@ -93,19 +95,27 @@ internal static class PreferenceFileFormat
             return "no \"entries\" object";
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        int others = 0;
         foreach (var property in list.EnumerateObject())
         {
             if (!seen.Add(property.Name))
                 return $"entry \"{Cut(property.Name)}\" appears twice";
             if (ReadEntry(property.Name, property.Value) is not { } entry)
-                return $"entry \"{Cut(property.Name)}\" is not a single \"i\" (int) or \"f\" (float) value";
+            {
+                dropped.Add($"\"{Cut(property.Name)}\" holds {Cut(property.Value.GetRawText())}, not a single \"i\" (32-bit int) or \"f\" (float) value");
+                continue;
+            }
             // Beyond what the store would write: left out like a bad number, never the whole file.
-            if (PreferenceLimits.WhyNot(property.Name, isNew: true, entries.Count) != null)
+            bool own = ownKeys(property.Name);
+            if (PreferenceLimits.WhyNot(property.Name, isNew: true, others, own) != null)
                 overLimit.Add(property.Name);
             else if (entry.Kind == PreferenceKind.Float && !float.IsFinite(entry.FloatValue))
-                dropped.Add(property.Name);
+                dropped.Add($"\"{Cut(property.Name)}\" held no finite number");
             else
+            {
                 entries.Add(entry);
+                if (!own) others++;
+            }
         }
         return null;
     }

@@ -59,7 +59,7 @@ public sealed class GameHost : IDisposable
         var services = new EngineServices
         {
             Log = log,
-            Prefs = options.Prefs ?? new MemoryPreferenceStore(),
+            Prefs = options.Prefs ?? new MemoryPreferenceStore(State.OwnKeys.Contains, log.Write),
             Platform = options.Platform ?? new RecordingPlatform(),
             Movie = options.Movie,
             Seed = options.Seed,

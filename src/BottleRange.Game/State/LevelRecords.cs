@@ -67,31 +67,41 @@ public static class LevelRecords
 
     private static int? ReadInt(IPreferenceStore prefs, EngineLog log, string key, int min, int max)
     {
-        if (!prefs.HasKey(key)) return null;
-        var v = prefs.GetInt(key);
+        if (prefs.Find(key) is not { } stored) return null;
+        if (stored.Kind != PreferenceKind.Int)
+        {
+            Report(log, key, stored.ToString(), "a float where a whole number belongs");
+            return null;
+        }
+        var v = stored.IntValue;
         if (v >= min && v <= max) return v;
-        Report(log, key, v.ToString(CultureInfo.InvariantCulture));
+        Report(log, key, stored.ToString(), "out of range");
         return null;
     }
 
     private static float? ReadTime(IPreferenceStore prefs, EngineLog log, string key, int limit)
     {
-        if (!prefs.HasKey(key)) return null;
-        var v = prefs.GetFloat(key);
+        if (prefs.Find(key) is not { } stored) return null;
+        if (stored.Kind != PreferenceKind.Float)
+        {
+            Report(log, key, stored.ToString(), "a whole number where a float belongs");
+            return null;
+        }
+        var v = stored.FloatValue;
         // No win takes no time at all: a 0 is as unsound as a negative time.
         if (float.IsFinite(v) && Tenths(v) > 0f && v <= limit) return Tenths(v);
-        Report(log, key, v.ToString("R", CultureInfo.InvariantCulture));
+        Report(log, key, stored.ToString(), "out of range");
         return null;
     }
 
     // Keys already reported, per log (one log per run), so a screen opened again stays quiet.
     private static readonly ConditionalWeakTable<EngineLog, HashSet<string>> Reported = new();
 
-    private static void Report(EngineLog log, string key, string value)
+    private static void Report(EngineLog log, string key, string value, string why)
     {
         var seen = Reported.GetOrCreateValue(log);
         lock (seen)
             if (!seen.Add(key)) return;
-        log.Write("Record \"" + key + "\" holds " + value + ", out of range: read as absent.");
+        log.Write("Record \"" + key + "\" holds " + value + ", " + why + ": read as absent.");
     }
 }

@@ -24,10 +24,11 @@ public static class MouseSettings
     /// <summary>The stored speed, or the default when it is absent, not a number or off the slider.</summary>
     public static float Speed(IPreferenceStore prefs, EngineLog log)
     {
-        if (!prefs.HasKey(PrefKeys.MouseSpeed)) return DefaultSpeed;
-        var v = prefs.GetFloat(PrefKeys.MouseSpeed);
-        if (float.IsFinite(v) && v >= SpeedMin && v <= SpeedMax) return v;
-        log.Write($"Stored {PrefKeys.MouseSpeed} {v.ToString(CultureInfo.InvariantCulture)} is outside {Text(SpeedMin)} to {Text(SpeedMax)}; using {Text(DefaultSpeed)}");
+        if (prefs.Find(PrefKeys.MouseSpeed) is not { } stored) return DefaultSpeed;
+        var v = stored.FloatValue;
+        if (stored.Kind == PreferenceKind.Float && float.IsFinite(v) && v >= SpeedMin && v <= SpeedMax) return v;
+        // The value as stored: a whole number written where a float belongs is named as it is, not as the 0 it reads as.
+        log.Write($"Stored {PrefKeys.MouseSpeed} {stored} is {(stored.Kind == PreferenceKind.Float ? $"outside {Text(SpeedMin)} to {Text(SpeedMax)}" : "a whole number, not a float")}; using {Text(DefaultSpeed)}");
         prefs.SetFloat(PrefKeys.MouseSpeed, DefaultSpeed);
         return DefaultSpeed;
     }

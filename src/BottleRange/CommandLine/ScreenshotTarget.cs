@@ -1,8 +1,10 @@
+using BottleRange.Engine.Storage;
+
 namespace BottleRange.CommandLine;
 
 /// <summary>
 /// Checks a picture's path before anything is drawn: it must name a file in a folder that
-/// already exists. Folders are never made behind the player's back.
+/// already exists, and be a regular file or a new name. Folders are never made behind the player's back.
 /// </summary>
 public static class ScreenshotTarget
 {
@@ -25,6 +27,12 @@ public static class ScreenshotTarget
         if (Directory.Exists(full) || full.EndsWith(Path.DirectorySeparatorChar))
         {
             problem = "it is a folder; give a file name";
+            return null;
+        }
+        // The picture replaces a regular file only: never a pipe or a device (as root, a device node).
+        if (FileKinds.Of(full, out var what) == FileKind.Other)
+        {
+            problem = $"it is {what}; only a regular file or a new name is written";
             return null;
         }
         var parent = Path.GetDirectoryName(full);

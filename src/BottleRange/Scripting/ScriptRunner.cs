@@ -222,11 +222,11 @@ public sealed class ScriptRunner
         _out.WriteLine(Game.Play.Bot.Autoplay.Play(_game, seconds).ToString());
     }
 
-    /// <summary>A write the store refuses (a key beyond its limits) is the script's error, not a crash.</summary>
-    private static void Store(ScriptLine line, Action write)
+    /// <summary>A write the store would drop (a key beyond its limits) is the script's error.</summary>
+    private void Store(ScriptLine line, Action write)
     {
-        try { write(); }
-        catch (ArgumentException e) { Fail(line, e.Message); }
+        if (_game.Prefs.WhyNotStored(line.Args[0]) is { } why) Fail(line, why);
+        write();
     }
 
     private static Key KeyArg(ScriptLine line)

@@ -7,7 +7,7 @@ namespace BottleRange.Scripting;
 public static class ScriptSession
 {
     /// <returns><see cref="ExitCodes.Ok"/>, or <see cref="ExitCodes.ScriptFailed"/> after one line on <paramref name="stderr"/>.</returns>
-    public static int Run(GameHost game, List<ScriptLine> script, string name, TextWriter stdout, TextWriter stderr, RunLog log, bool windowed)
+    public static int Run(GameHost game, IEnumerable<ScriptLine> script, string name, TextWriter stdout, TextWriter stderr, RunLog log, bool windowed)
     {
         try
         {

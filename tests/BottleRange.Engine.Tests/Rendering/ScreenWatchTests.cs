@@ -26,6 +26,10 @@ public class ScreenWatchTests
         var label = e.CreateObject("Label", panel.Transform);
         label.AddComponent<UiRect>().Stretch();
         label.AddComponent<UiText>().Text = "Score 10";
+        // A bar that fills from its left end: growing, its corner stays where it is.
+        var bar = e.CreateObject("Bar").AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 10));
+        bar.Pivot = Vector2.Zero;
+        bar.GameObject.AddComponent<UiImage>();
         e.CreateObject("Sparks").AddComponent<ParticleEmitter>();
         e.CreateObject("Shards").AddComponent<ShardPool>();
         e.CreateObject("Flash").AddComponent<Glow>();
@@ -39,6 +43,9 @@ public class ScreenWatchTests
         { "a text says something else", e => e.Find("Label")!.GetComponent<UiText>()!.Text = "Score 11" },
         { "a panel's colour", e => e.Find("Panel")!.GetComponent<UiImage>()!.Color = new ColorF(0, 0, 0) },
         { "a widget's parent moves it", e => e.Find("Panel")!.GetComponent<UiRect>()!.Offset = new Vector2(4, 0) },
+        { "a bar only grows", e => e.Find("Bar")!.GetComponent<UiRect>()!.Size = new Vector2(60, 10) },
+        { "a bar only grows taller", e => e.Find("Bar")!.GetComponent<UiRect>()!.Size = new Vector2(50, 12) },
+        { "a text grows", e => e.Find("Label")!.GetComponent<UiText>()!.FontSize += 2 },
         { "a widget switched off", e => e.Find("Label")!.SetActive(false) },
         { "a picture on a panel", e => e.Find("Panel")!.GetComponent<UiImage>()!.Sprite = Sprite.FromPixels("dot", 1, 1, new byte[4]) },
         { "a thing moves", e => e.Find("Cube")!.Transform.LocalPosition = new Vector3(0, 0.01f, 0) },

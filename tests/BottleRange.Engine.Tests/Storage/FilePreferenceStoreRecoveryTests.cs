@@ -12,9 +12,6 @@ public class FilePreferenceStoreRecoveryTests
         ["empty"] = [],
         ["unknown format"] = "{\"format\":2,\"entries\":{}}"u8.ToArray(),
         ["no format"] = "{\"entries\":{\"A\":{\"i\":1}}}"u8.ToArray(),
-        ["string where an int belongs"] = "{\"format\":1,\"entries\":{\"A\":{\"i\":\"five\"}}}"u8.ToArray(),
-        ["int beyond 32 bits"] = "{\"format\":1,\"entries\":{\"A\":{\"i\":4294967296}}}"u8.ToArray(),
-        ["entry with no value"] = "{\"format\":1,\"entries\":{\"A\":{}}}"u8.ToArray(),
         ["lone surrogate escape in a name"] = "{\"format\":1,\"entries\":{\"\\ud800\":{\"i\":1}}}"u8.ToArray(),
         ["lone surrogate escape in a float"] = "{\"format\":1,\"entries\":{\"A\":{\"f\":\"\\udc00\"}}}"u8.ToArray(),
     };

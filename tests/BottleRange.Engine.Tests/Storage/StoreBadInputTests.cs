@@ -34,6 +34,35 @@ public class StoreBadInputTests
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("{\"i\":3.0}", "3.0")]
+    [InlineData("{\"i\":\"3\"}", "\"3\"")]
+    [InlineData("{\"i\":\"five\"}", "\"five\"")]
+    [InlineData("{\"i\":2147483648}", "2147483648")]
+    [InlineData("{\"i\":4294967296}", "4294967296")]
+    [InlineData("{\"i\":null}", "null")]
+    [InlineData("null", "null")]
+    [InlineData("3", "3")]
+    [InlineData("{}", "{}")]
+    [InlineData("{\"i\":1,\"f\":\"2\"}", "\"f\"")]
+    [InlineData("{\"f\":true}", "true")]
+    public void A_hand_edited_entry_that_is_no_int_or_float_reads_as_absent_with_one_line_showing_it_and_the_rest_is_kept(string stored, string shown)
+    {
+        using var folder = new StoreFolder();
+        File.WriteAllText(folder.PrefsFile, $"{{\"format\":1,\"entries\":{{\"CurrentCash\":{{\"i\":987654}},\"Levels\":{stored},\"Tutorial\":{{\"i\":1}}}}}}");
+
+        using var store = folder.Open(StoreFolder.NeverOnItsOwn);
+
+        Assert.False(store.HasKey("Levels"));
+        Assert.Equal(987654, store.GetInt("CurrentCash"));
+        Assert.Equal(1, store.GetInt("Tutorial"));
+        var line = Assert.Single(folder.Log);
+        Assert.Contains("\"Levels\" holds ", line);
+        Assert.Contains(shown, line);
+        Assert.Contains("read as absent", line);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+    }
+
     [Fact]
     public void A_non_finite_float_written_in_one_run_is_absent_in_the_next()
     {

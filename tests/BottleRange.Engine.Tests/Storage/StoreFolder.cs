@@ -18,7 +18,7 @@ internal sealed class StoreFolder : IDisposable
     public string PrefsFile => System.IO.Path.Combine(Path, FilePreferenceStore.FileName);
     public string BackupFile => PrefsFile + ".bak";
 
-    public FilePreferenceStore Open(TimeSpan? saveDelay = null) => new(Path, Log.Enqueue, saveDelay);
+    public FilePreferenceStore Open(TimeSpan? saveDelay = null, Func<string, bool>? ownKeys = null) => new(Path, Log.Enqueue, saveDelay, ownKeys);
 
     /// <summary>Entries of a prefs file as it is on disk, or null if it is absent or unreadable.</summary>
     public static Dictionary<string, PreferenceEntry>? ReadFile(string file)

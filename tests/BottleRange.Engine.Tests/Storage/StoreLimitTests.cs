@@ -3,7 +3,10 @@ using BottleRange.Engine.Storage;
 
 namespace BottleRange.Engine.Tests.Storage;
 
-/// <summary>The store refuses what its own reader would refuse, so a save never costs the next start its progress.</summary>
+/// <summary>
+/// The store drops what its own reader would refuse, so a save never costs the next start its
+/// progress; a write never throws, and the game's own keys always have room.
+/// </summary>
 public class StoreLimitTests
 {
     [Theory]
@@ -17,28 +20,79 @@ public class StoreLimitTests
         using (var store = folder.Open(StoreFolder.NeverOnItsOwn))
         {
             store.SetInt("CurrentCash", 900);
-            var refused = Record.Exception(() => store.SetInt(key, 1));
-            Assert.Equal(stored, refused == null);
-            if (!stored) Assert.Contains($"at most {PreferenceLimits.MaxKeyLength} characters", refused!.Message);
+            store.SetInt(key, 1);
+            store.SetInt(key, 2);
             Assert.Equal(stored, store.HasKey(key));
+            Assert.Equal(stored, store.WhyNotStored(key) == null);
+        }
+        if (stored) Assert.Empty(folder.Log);
+        else
+        {
+            var line = Assert.Single(folder.Log);
+            Assert.Contains($"at most {PreferenceLimits.MaxKeyLength} characters", line);
+            Assert.True(line.Length < 400, line);
         }
 
         using var reopened = folder.Open();
         Assert.Equal(900, reopened.GetInt("CurrentCash"));
-        Assert.Equal(stored ? 1 : 0, reopened.GetInt(key));
-        Assert.Empty(folder.Log);
+        Assert.Equal(stored ? 2 : 0, reopened.GetInt(key));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
     }
 
+    private static bool Own(string key) => key is "CurrentCash" or "LevelBestTime3";
+
     [Fact]
-    public void The_store_takes_no_key_past_its_count_but_still_rewrites_the_ones_it_holds()
+    public void Past_its_count_the_store_drops_a_new_key_with_one_line_but_rewrites_the_ones_it_holds_and_always_takes_the_games_own()
     {
-        var store = new MemoryPreferenceStore();
+        var log = new List<string>();
+        var store = new MemoryPreferenceStore(Own, log.Add);
         for (var i = 0; i < PreferenceLimits.MaxEntries; i++) store.SetInt("k" + i, i);
-        Assert.Throws<ArgumentException>(() => store.SetFloat("one-more", 1f));
+        Assert.Empty(log);
+
+        store.SetFloat("one-more", 1f);
+        store.SetInt("two-more", 2);
+        Assert.False(store.HasKey("one-more"));
+        Assert.False(store.HasKey("two-more"));
+        Assert.Contains("\"one-more\"", Assert.Single(log));
+        Assert.NotNull(store.WhyNotStored("three-more"));
+
         store.SetInt("k7", 70);
+        store.SetInt("CurrentCash", 5);
+        store.SetFloat("LevelBestTime3", 12.5f);
         Assert.Equal(70, store.GetInt("k7"));
-        Assert.Equal(PreferenceLimits.MaxEntries, store.Snapshot().Count);
+        Assert.Equal(5, store.GetInt("CurrentCash"));
+        Assert.Equal(12.5f, store.GetFloat("LevelBestTime3"));
+        Assert.Null(store.WhyNotStored("CurrentCash"));
+        Assert.Equal(PreferenceLimits.MaxEntries + 2, store.Snapshot().Count);
+        Assert.Single(log);
+    }
+
+    [Theory]
+    [InlineData(PreferenceLimits.MaxEntries - 1, 0)]
+    [InlineData(PreferenceLimits.MaxEntries, 0)]
+    [InlineData(PreferenceLimits.MaxEntries + 1, 1)]
+    public void A_file_full_of_other_keys_still_keeps_and_saves_the_games_own(int others, int overLimit)
+    {
+        using var folder = new StoreFolder();
+        // The game's own keys last, where a reader counting every key would have cut them off.
+        var entries = Enumerable.Range(0, others).Select(i => StoreFolder.Int("x" + i, i))
+            .Append(StoreFolder.Int("CurrentCash", 900)).ToArray();
+        File.WriteAllBytes(folder.PrefsFile, StoreFolder.FileWith(entries));
+
+        using (var store = folder.Open(StoreFolder.NeverOnItsOwn, Own))
+        {
+            Assert.Equal(900, store.GetInt("CurrentCash"));
+            Assert.Equal(overLimit, folder.Log.Count);
+            store.SetInt("CurrentCash", 1900);
+            store.SetFloat("LevelBestTime3", 20.5f);
+            store.SetInt("one-more", 1);
+        }
+
+        using var reopened = folder.Open(StoreFolder.NeverOnItsOwn, Own);
+        Assert.Equal(1900, reopened.GetInt("CurrentCash"));
+        Assert.Equal(20.5f, reopened.GetFloat("LevelBestTime3"));
+        Assert.Equal(others < PreferenceLimits.MaxEntries, reopened.HasKey("one-more"));
+        Assert.Equal(Math.Min(others + 1, PreferenceLimits.MaxEntries) + 2, reopened.Snapshot().Count);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using BottleRange.Engine.Storage;
+using BottleRange.Game.State;
 
 namespace BottleRange.Game.Tests.Scripting;
 
@@ -51,9 +52,23 @@ public class BadInputTests
         ["--data-dir empty"] = new(["--headless", "--frames", "1", "--data-dir", ""],
             "", [BadArguments], "--data-dir needs a folder"),
         ["no usable default data folder: plays on in memory and says so"] = new(["--frames", "2"],
-            "", [Ok, NoDisplay], "kept in memory for this run only",
+            "", [NoDisplay], "kept in memory for this run only",
             Setup: d => File.WriteAllText(Path.Combine(d, "file"), ""),
             Env: new() { ["XDG_DATA_HOME"] = "{dir}/file", ["HOME"] = "{dir}/file" }),
+        ["a store full of other keys still saves the game's own coins and records"] = new(InFolder(),
+            "load 1\nframes 2\nexpect int CurrentCash 15000\nset-float Sensitivity 0.1\nset currentMode NormalMode\nset SelectedLevel 3\nset-int Levels 2\nload 5\nautoplay\nload 6\nframes 300\nset-int one-more 1",
+            [ScriptFailed], $"the store holds at most {PreferenceLimits.MaxEntries} keys besides the game's own",
+            Setup: d => WritePrefs(d, "prefs.json", Encoding.UTF8.GetString(PreferenceFileFormat.Serialize(
+                Enumerable.Range(0, PreferenceLimits.MaxEntries).Select(i => new PreferenceEntry("x" + i, PreferenceKind.Int, i, 0f))))),
+            Check: d =>
+            {
+                using var store = new FilePreferenceStore(Path.Combine(d, "data"), _ => { }, ownKeys: OwnKeys.Contains);
+                Assert.True(store.GetInt("CurrentCash") > 15000);
+                Assert.InRange(store.GetInt("LevelStars3"), 1, 3);
+                Assert.True(store.GetFloat("LevelBestTime3") > 0f);
+                Assert.Equal(3, store.GetInt("Levels"));
+                Assert.False(store.HasKey("one-more"));
+            }),
         ["--bench with a section that does not exist"] = new(["--bench", "steady,nosuch"], "", [BadArguments], "no bench section \"nosuch\""),
         ["--screenshot empty"] = new(["--frames", "1", "--screenshot", ""], "", [BadArguments], "--screenshot : the path is empty"),
         ["--screenshot a folder"] = new(["--frames", "1", "--screenshot", "{dir}"], "", [BadArguments], "it is a folder; give a file name"),
@@ -115,6 +130,8 @@ public class BadInputTests
         {
             data.Add("prefs.json a named pipe");
             data.Add("prefs.json a link to /dev/zero");
+            data.Add("--screenshot a named pipe");
+            data.Add("--screenshot a link to a device");
         }
         return data;
     }
@@ -127,6 +144,12 @@ public class BadInputTests
         "prefs.json a link to /dev/zero" => new(InFolder(), "expect int CurrentCash 0", [Ok], "it is a character device",
             Setup: d => { Directory.CreateDirectory(Path.Combine(d, "data")); File.CreateSymbolicLink(Prefs(d), "/dev/zero"); },
             Check: d => SetAside(d)),
+        "--screenshot a named pipe" => new(["--frames", "1", "--screenshot", "{dir}/pipe"], "", [BadArguments], "it is a named pipe; only a regular file or a new name is written",
+            Setup: d => Process.Start("mkfifo", Path.Combine(d, "pipe")).WaitForExit(),
+            Check: d => Assert.Equal(FileKind.Other, FileKinds.Of(Path.Combine(d, "pipe")))),
+        "--screenshot a link to a device" => new(["--headless", "--frames", "1", "--screenshot", "{dir}/null"], "", [BadArguments], "it is a character device",
+            Setup: d => File.CreateSymbolicLink(Path.Combine(d, "null"), "/dev/null"),
+            Check: d => Assert.Equal("/dev/null", new FileInfo(Path.Combine(d, "null")).LinkTarget)),
         _ => Table[name],
     };
 

@@ -34,8 +34,12 @@ public class TargetsCommandTests
             Assert.InRange(r[1] + r[3] / 2, 300, 420); // on the horizon band, under the crosshair's height
             Assert.InRange(r[3], 20, 60);
         }
-        // The mission card covers every one of them.
+        // The mission card covers every one of them, and what is named is the widget on top: the
+        // card itself, or the text drawn on the card where the text is.
         Assert.All(card.EnumerateArray(), t => Assert.True(t.GetProperty("covered").GetBoolean()));
+        var by = card.EnumerateArray().ToDictionary(t => t.GetProperty("name").GetString()!, t => t.GetProperty("coveredBy").GetString());
+        Assert.Equal("MissionCard", by["StandingBottle0"]);
+        Assert.Equal("missionDetail", by["StandingBottle1"]);
         Assert.Equal(6, card.GetArrayLength());
         // The scope frames fewer bottles, each drawn at least twice as tall.
         Assert.InRange(scoped.GetArrayLength(), 1, 5);

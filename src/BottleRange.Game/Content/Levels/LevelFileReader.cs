@@ -144,6 +144,9 @@ public static class LevelFileReader
             if (paths.Count == 0) throw t.Error(t.Field("paths"), "must hold at least one path");
             throws.Add(new ThrowSpec(paths));
         }
+        var throwPaths = throws.Sum(t => t.Paths.Count);
+        if (throwPaths > LevelLimits.MaxThrowPathsInLayout)
+            throw n.Error(n.Field("throws"), $"hold {throwPaths} paths in all; the throws of a layout take at most {LevelLimits.MaxThrowPathsInLayout} together");
 
         var wheels = new List<WheelSpec>();
         foreach (var (path, e) in n.List("wheels", max: LevelLimits.MaxSpawners))

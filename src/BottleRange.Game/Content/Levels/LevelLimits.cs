@@ -17,4 +17,8 @@ public static class LevelLimits
     public const int MaxSpawners = 20;
     public const int MaxPathPoints = 50;
     public const int MaxThrowPaths = 20;
+    /// <summary>Paths of all the throws of a layout together. Each ends in a barrel whose trigger is
+    /// tested against the colliders around it every frame: 20 throws of 20 paths cost several
+    /// times a frame's whole budget in that test alone.</summary>
+    public const int MaxThrowPathsInLayout = 40;
 }

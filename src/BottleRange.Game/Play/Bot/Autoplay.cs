@@ -38,7 +38,8 @@ public static class Autoplay
         var maxFrames = (int)MathF.Ceiling((limit + FrozenAllowance) / GameHost.FrameSeconds);
         try
         {
-            while (time.Time - started < limit && frames++ < maxFrames)
+            // A quit asked for (the window closed, SIGTERM) ends the line between two frames, as every other line does.
+            while (time.Time - started < limit && frames++ < maxFrames && !host.Engine.Platform.QuitRequested)
             {
                 if (!host.Frame()) break;
                 if (Over(host)) break;

@@ -39,3 +39,22 @@ public sealed class AutoplayRoadTests
         Assert.Contains("line 2: autoplay needs the gameplay screen (scene 5); the active scene is 1", stderr);
     }
 }
+
+/// <summary>A quit asked for while the bot plays (SIGTERM, the window closed) ends its line between two frames.</summary>
+public sealed class AutoplayQuitTests
+{
+    [Fact]
+    public void A_quit_asked_for_ends_autoplay_before_its_next_frame()
+    {
+        using var host = Game.Hosting.GameHost.Boot(new Game.Hosting.BootOptions { StartScene = Game.Screens.SceneIds.MainMenu, Seed = 5 });
+        Benchmarks.LevelMissions.Load(host, 3);
+        var time = host.Engine.Time.Time;
+        host.Engine.Platform.Quit();
+
+        var result = Game.Play.Bot.Autoplay.Play(host);
+
+        Assert.False(result.Ended, result.ToString());
+        Assert.Equal(time, host.Engine.Time.Time);
+        Assert.Equal(Game.Screens.SceneIds.GamePlay, host.ActiveScene);
+    }
+}

@@ -11,7 +11,7 @@ namespace BottleRange.Game.Tests.Play.Feel;
 
 public class SlowMotionTests
 {
-    private sealed record Run(string Dump, long ResultsFrame, float LeastScale, float EngineScaleDuringSlowMotion, int Times);
+    private sealed record Run(string Dump, long ResultsFrame, float LeastScale, float EngineScaleDuringSlowMotion, int Times, float ShardsScale, float SplashScale);
 
     /// <summary>The bot plays the mission to the results screen, a slice at a time, watching the effects' clock between slices.</summary>
     private static Run Play(string mode, int level, bool slowMotion)
@@ -28,6 +28,7 @@ public class SlowMotionTests
         var least = 1f;
         var engineScale = float.NaN;
         var times = 0;
+        float shards = float.NaN, splash = float.NaN;
         for (var slice = 0; slice < 4000 && host.ActiveScene == SceneIds.GamePlay; slice++)
         {
             if (GameConstant.isEnd && host.Engine.Find("localAd") is { ActiveInHierarchy: true })
@@ -38,10 +39,18 @@ public class SlowMotionTests
             Autoplay.Play(host, 0.05f);
             if (host.ActiveScene != SceneIds.GamePlay) break;
             times = slow.Times;
-            if (slow.Scale < least) { least = slow.Scale; engineScale = host.Engine.Time.TimeScale; }
+            if (slow.Scale < least)
+            {
+                least = slow.Scale;
+                engineScale = host.Engine.Time.TimeScale;
+                // The glass and the splash run on the effects' clock, frame by frame with it.
+                var breaks = host.Engine.FindComponent<GlassBreaks>()!;
+                shards = breaks.Glass!.TimeScale;
+                splash = breaks.Splash!.TimeScale;
+            }
         }
         Assert.Equal(SceneIds.Results, host.ActiveScene);
-        return new Run(StateDump.Json(host.Engine), host.Engine.Time.FrameCount, least, engineScale, times);
+        return new Run(StateDump.Json(host.Engine), host.Engine.Time.FrameCount, least, engineScale, times, shards, splash);
     }
 
     [Theory]
@@ -56,6 +65,8 @@ public class SlowMotionTests
         Assert.Contains("\"levelClear\":true", with.Dump);
         Assert.Equal(1, with.Times);
         Assert.Equal(SlowMotion.Factor, with.LeastScale, 3);
+        Assert.Equal(with.LeastScale, with.ShardsScale);
+        Assert.Equal(with.LeastScale, with.SplashScale);
         // The engine's own time scale, which the rules read, stays at 1 all the while.
         Assert.Equal(1f, with.EngineScaleDuringSlowMotion);
         Assert.Equal((0, 1f), (without.Times, without.LeastScale));

@@ -13,6 +13,8 @@ public class MouseSettingsTests
     // stored speed (null: absent) → the value shown, and whether a line was logged
     [InlineData(null, "1.0", false)]
     [InlineData(2.5f, "2.5", false)]
+    [InlineData(MouseSettings.SpeedMin, "0.2", false)] // the slider's own ends are sound values
+    [InlineData(MouseSettings.SpeedMax, "3.0", false)]
     [InlineData(7f, "1.0", true)]
     [InlineData(0.1f, "1.0", true)]
     public void The_settings_show_the_stored_mouse_speed_or_the_default(float? stored, string shown, bool logged)
@@ -23,6 +25,18 @@ public class MouseSettingsTests
         game.Click(MainMenuScene.SettingsName);
         Assert.Equal(shown, game.TextOf(MouseSettingsPanel.SpeedValueName));
         Assert.Equal(logged, game.Log.Lines.Any(l => l.Contains(PrefKeys.MouseSpeed)));
+        if (stored is { } kept && !logged) Assert.Equal(kept, prefs.GetFloat(PrefKeys.MouseSpeed));
+    }
+
+    [Fact]
+    public void A_whole_number_stored_for_the_speed_is_named_as_stored_and_reads_as_the_default()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.MouseSpeed, 2);
+        using var game = MenuGame.Boot(prefs: prefs);
+        game.Click(MainMenuScene.SettingsName);
+        Assert.Equal("1.0", game.TextOf(MouseSettingsPanel.SpeedValueName));
+        Assert.Contains($"Stored {PrefKeys.MouseSpeed} 2 is a whole number, not a float", Assert.Single(game.Log.Lines, l => l.Contains(PrefKeys.MouseSpeed)));
     }
 
     [Fact]

@@ -17,8 +17,13 @@ public class BadRecordTests
         { "LevelBestTime5", "f", 0f },     // no win takes no time
         { "LevelStars5", "i", 7 },
         { "LevelStars5", "i", -2 },
+        { "LevelStars5", "i", 0 },         // a won level has at least one star
         { "LevelBestAccuracy5", "i", 101 },
         { "LevelBestAccuracy5", "i", -1 },
+        // The wrong kind reads as absent too, never as the 0 the other getter gives.
+        { "LevelStars5", "f", 2.5f },
+        { "LevelBestAccuracy5", "f", 50f },
+        { "LevelBestTime5", "i", 30 },
     };
 
     [Theory]
@@ -38,6 +43,8 @@ public class BadRecordTests
         host.Frame();
         var line = Assert.Single(host.Log.Lines, l => l.Contains(key));
         Assert.Contains("read as absent", line);
+        var asStored = kind == "i" ? ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture) : value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains("holds " + asStored + ",", line);
 
         // Level 5 (11 bottles, 80 s) still plays and sets a sound record: 30 s taken, 100%, three stars.
         var won = new FinishedMission(ModeIds.NormalMode, 5, Timer: 50f, Bottles: 11, Impacts: 11);

@@ -177,6 +177,26 @@ public class StarsAndRecordsTests
         Assert.Equal(18950, host.Cash());
     }
 
+    [Fact]
+    public void The_stars_wait_for_the_coin_lines_to_roll_up_then_light_one_by_one()
+    {
+        using var host = FinishedMission.Boot();
+        new FinishedMission(ModeIds.NormalMode, 4, Timer: 25f, Bottles: 4, Impacts: 5).OpenResults(host);
+        var rollUp = host.Controller<GameOver>().GetComponent<CoinCountUp>()?.Duration
+                     ?? host.Engine.FindComponent<CoinCountUp>()!.Duration;
+        var stars = host.Component<StarRow>("StarsEarned");
+
+        host.Seconds(rollUp - 0.1f);
+        Assert.True(host.IsUp("StarRibbon"));
+        Assert.Equal(0, stars.Lit);
+        host.Seconds(0.15f);
+        Assert.Equal(1, stars.Lit);
+        host.Seconds(ResultsRecords.StarGap);
+        Assert.Equal(2, stars.Lit);
+        host.Seconds(ResultsRecords.StarGap);
+        Assert.Equal(3, stars.Lit);
+    }
+
     private static void Store(Hosting.GameHost host, int level, Stored s)
     {
         if (s.Stars is { } n) host.Prefs.SetInt(RecordKeys.Stars(ModeIds.NormalMode, level), n);

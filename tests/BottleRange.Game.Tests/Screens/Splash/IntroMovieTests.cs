@@ -22,6 +22,24 @@ public class IntroMovieTests
     }
 
     [Fact]
+    public void A_movie_that_is_a_named_pipe_is_skipped_with_one_line_never_waited_on()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("br-movie-").FullName;
+        try
+        {
+            var pipe = Path.Combine(dir, "intro.mp4");
+            System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+            var log = new List<string>();
+            using var player = new FfmpegMoviePlayer(log.Add);
+            player.Play(pipe);
+            Assert.False(player.IsPlaying);
+            Assert.Equal(new[] { "Movie intro.mp4 skipped: it is a named pipe, not a regular file" }, log);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void The_shipped_intro_is_small_and_plays_every_picture_at_its_own_rate()
     {
         Assert.InRange(new FileInfo(Movie).Length, 10_000, 1_000_000);
