@@ -1,11 +1,12 @@
 using System.Reflection;
 using BottleRange.Game.Screens.LevelSelection;
+using BottleRange.Game.Settings;
 
 namespace BottleRange.Game.State;
 
 /// <summary>
-/// Every key the game itself writes: the named ones in <see cref="PrefKeys"/>, the guns and each
-/// level's records. The store always has room for these, so coins, progress, guns and settings
+/// Every key the game itself writes: the named ones in <see cref="PrefKeys"/> and
+/// <see cref="SettingKeys"/>, the range's bindings, the guns and each level's records. The store always has room for these, so coins, progress, guns and settings
 /// are saved however many other keys a script or a hand-edited file put in it. A fixed list, so
 /// the room it takes is bounded too.
 /// </summary>
@@ -24,6 +25,12 @@ public static class OwnKeys
         foreach (var f in typeof(PrefKeys).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(PrefKeys.GunPrefix))
                 keys.Add((string)f.GetRawConstantValue()!);
+        foreach (var f in typeof(SettingKeys).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(SettingKeys.BindPrefix))
+                keys.Add((string)f.GetRawConstantValue()!);
+        for (var action = 0; action < RangeBindings.Actions; action++)
+            for (var slot = 0; slot < RangeBindings.Slots; slot++)
+                keys.Add(RangeBindings.KeyOf((RangeAction)action, (BindSlot)slot));
         for (var gun = 0; gun < PrefKeys.GunCount; gun++) keys.Add(PrefKeys.Gun(gun));
         AddRecords(keys, ModeIds.NormalMode, LevelSelection.LevelCount);
         AddRecords(keys, ModeIds.TimeAttack, LevelSelection.LastTimeAttackLevel);
@@ -37,6 +44,7 @@ public static class OwnKeys
             keys.Add(RecordKeys.Stars(mode, level));
             keys.Add(RecordKeys.BestTime(mode, level));
             keys.Add(RecordKeys.BestAccuracy(mode, level));
+            keys.Add(RecordKeys.BestStreak(mode, level));
         }
     }
 }

@@ -56,7 +56,7 @@ public class BadInputTests
             Setup: d => File.WriteAllText(Path.Combine(d, "file"), ""),
             Env: new() { ["XDG_DATA_HOME"] = "{dir}/file", ["HOME"] = "{dir}/file" }),
         ["a store full of other keys still saves the game's own coins and records"] = new(InFolder(),
-            "load 1\nframes 2\nexpect int CurrentCash 15000\nset-float Sensitivity 0.1\nset currentMode NormalMode\nset SelectedLevel 3\nset-int Levels 2\nload 5\nautoplay\nload 6\nframes 300\nset-int one-more 1",
+            "load 1\nframes 2\nexpect int CurrentCash 15000\nset-float Sensitivity 0.1\nset-float FieldOfView 62\nset-int BindFireAlt 7\nset-int FrameStatsShown 1\nset currentMode NormalMode\nset SelectedLevel 3\nset-int Levels 2\nload 5\nautoplay\nload 6\nframes 300\nset-int one-more 1",
             [ScriptFailed], $"the store holds at most {PreferenceLimits.MaxEntries} keys besides the game's own",
             Setup: d => WritePrefs(d, "prefs.json", Encoding.UTF8.GetString(PreferenceFileFormat.Serialize(
                 Enumerable.Range(0, PreferenceLimits.MaxEntries).Select(i => new PreferenceEntry("x" + i, PreferenceKind.Int, i, 0f))))),
@@ -66,6 +66,10 @@ public class BadInputTests
                 Assert.True(store.GetInt("CurrentCash") > 15000);
                 Assert.InRange(store.GetInt("LevelStars3"), 1, 3);
                 Assert.True(store.GetFloat("LevelBestTime3") > 0f);
+                Assert.True(store.GetInt("LevelBestStreak3") > 0);
+                Assert.Equal(62f, store.GetFloat("FieldOfView"));
+                Assert.Equal(7, store.GetInt("BindFireAlt"));
+                Assert.Equal(1, store.GetInt("FrameStatsShown"));
                 Assert.Equal(3, store.GetInt("Levels"));
                 Assert.False(store.HasKey("one-more"));
             }),
