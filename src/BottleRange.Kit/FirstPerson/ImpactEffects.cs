@@ -15,6 +15,11 @@ public sealed class ImpactEffect
     public AudioClip[] Sounds = Array.Empty<AudioClip>();
     public AudioClip[] MeleeSounds = Array.Empty<AudioClip>();
     public float Volume = 0.8f;
+    /// <summary>
+    /// Plays the picked sound (clip, point, volume) in place of a one-shot at once, so the game can
+    /// send it on its way from afar; unset, it plays at once. The pick is drawn the same either way.
+    /// </summary>
+    public Action<AudioClip, Vector3, float>? PlaySound;
 }
 
 /// <summary>
@@ -48,6 +53,7 @@ public sealed class ImpactEffects : Component
         var clips = melee ? effect.MeleeSounds : effect.Sounds;
         if (clips.Length == 0) return;
         var clip = clips[Engine.Random.Range(0, clips.Length)];
-        Engine.Audio.PlayClipAtPoint(clip, point, effect.Volume);
+        if (effect.PlaySound != null) effect.PlaySound(clip, point, effect.Volume);
+        else Engine.Audio.PlayClipAtPoint(clip, point, effect.Volume);
     }
 }

@@ -12,7 +12,8 @@ namespace BottleRange.Game.Play.Feel;
 /// it arrives later, at the speed of sound; the sound device lowers it with the distance. The
 /// variation comes from a random source of its own, never the rules' one; the layers play on a
 /// few voices made with the scene (the oldest is taken when all are busy) and the queue of
-/// sounds on their way is a fixed array, so a break allocates nothing.
+/// sounds on their way is a fixed array, so a break allocates nothing. A miss's impact sound
+/// travels the same way (<see cref="OnImpact"/>), so a far miss is heard late as a far break is.
 /// </summary>
 public sealed class BreakSounds : Component
 {
@@ -24,6 +25,7 @@ public sealed class BreakSounds : Component
         public AudioClip? Clip;
         public Vector3 At;
         public float Volume, Pitch, When;
+        public bool Impact;
     }
 
     private readonly Due[] _due = new Due[Queue];
@@ -41,6 +43,9 @@ public sealed class BreakSounds : Component
     public float LastDelay { get; private set; }
     /// <summary>The distance band (0 near, 1 mid, 2 far) of the last break.</summary>
     public int LastBand { get; private set; }
+    /// <summary>Impact sounds (a miss's) played so far, and seconds the last one was on its way.</summary>
+    public int ImpactsPlayed { get; private set; }
+    public float LastImpactDelay { get; private set; }
 
     protected override void Awake()
     {
@@ -68,12 +73,23 @@ public sealed class BreakSounds : Component
         Add(RangeSounds.BreakLayer(2, kind, Pick(), band), at, delay + 0.03f + 0.05f * Next(), 0.45f + 0.3f * Next(), 0.9f + 0.2f * Next());
     }
 
+    /// <summary>
+    /// An impact's sound struck at <paramref name="at"/>, <paramref name="distance"/> metres from the
+    /// listener: played on these voices once it has come that far, at its own pitch (the kit's pick
+    /// of the clip is made before, so nothing here touches the rules' random source).
+    /// </summary>
+    public void OnImpact(AudioClip clip, Vector3 at, float distance, float volume)
+    {
+        LastImpactDelay = distance / SpeedOfSound;
+        Add(clip, at, LastImpactDelay, volume, 1f, impact: true);
+    }
+
     private int Pick() => (int)(Next() * RangeSounds.BreakVariants) % RangeSounds.BreakVariants;
 
-    private void Add(AudioClip clip, Vector3 at, float delay, float volume, float pitch)
+    private void Add(AudioClip clip, Vector3 at, float delay, float volume, float pitch, bool impact = false)
     {
         if (_count == Queue) Fire(0); // full: the oldest plays at once rather than being lost
-        _due[_count++] = new Due { Clip = clip, At = at, Volume = volume, Pitch = pitch, When = _clock + delay };
+        _due[_count++] = new Due { Clip = clip, At = at, Volume = volume, Pitch = pitch, When = _clock + delay, Impact = impact };
     }
 
     protected override void Update()
@@ -98,7 +114,8 @@ public sealed class BreakSounds : Component
             voice.Pitch = d.Pitch;
             voice.Play();
         }
-        LayersPlayed++;
+        if (d.Impact) ImpactsPlayed++;
+        else LayersPlayed++;
         _due[i] = _due[--_count];
         _due[_count] = default;
     }

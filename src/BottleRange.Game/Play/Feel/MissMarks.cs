@@ -14,7 +14,7 @@ namespace BottleRange.Game.Play.Feel;
 /// Where a miss struck, shown by what it struck: a puff of dust that hangs a moment on ground and
 /// sand, splinters off wood, sparks off metal, grit off stone, a splash on water; sized like the
 /// breaks so a miss at 30 m is seen. It also gives the shot's impact the surface's sound (duller
-/// from afar) and the
+/// from afar, and sent on its way with the breaks' sounds, so it arrives later) and the
 /// colour of its specks. Pooled (at most <see cref="MaxMarks"/> at once: a new one takes the
 /// oldest's place), fading, on the effects' clock and the effects' own random source.
 /// </summary>
@@ -37,6 +37,8 @@ public sealed class MissMarks : Component
     public SlowMotion? Clock;
     /// <summary>The shot's impact effects: their sound list and specks are set to the surface before they play.</summary>
     public ImpactEffects? Effects;
+    /// <summary>Carries the impact's sound to the listener at the speed of sound, as it does a break's.</summary>
+    public BreakSounds? Sounds;
 
     private readonly Glow?[] _flashes = new Glow?[Flashes];
     private readonly float[] _flashAge = new float[Flashes];
@@ -49,7 +51,7 @@ public sealed class MissMarks : Component
     /// <summary>Marks shown per surface, by <see cref="SurfaceKind"/>.</summary>
     public int[] ShownBySurface { get; } = new int[5];
 
-    public static MissMarks Build(EngineHost e, Camera view, SlowMotion clock, ImpactEffects effects)
+    public static MissMarks Build(EngineHost e, Camera view, SlowMotion clock, ImpactEffects effects, BreakSounds? sounds = null)
     {
         var o = e.CreateObject(nameof(MissMarks));
         var marks = o.AddComponent<MissMarks>();
@@ -69,6 +71,8 @@ public sealed class MissMarks : Component
         }
         marks._specks = effects.Metal.Effect?.GetComponent<ParticleEmitter>();
         marks._metalSounds = effects.Metal.Sounds;
+        marks.Sounds = sounds;
+        if (sounds != null) effects.Metal.PlaySound = marks.Heard; // made once, with the scene
         // Every take is made now, so no miss waits for synthesis.
         foreach (var kind in Enum.GetValues<SurfaceKind>())
             for (var band = 0; band < RangeSounds.DistanceBands; band++) SoundsOf(kind, band);
@@ -119,6 +123,13 @@ public sealed class MissMarks : Component
                 _ => GroundSpecks,
             };
         Show(surface, point, normal, material?.Color ?? GroundSpecks.Color);
+    }
+
+    // The impact's picked sound, heard once it has come from where the shot struck.
+    private void Heard(AudioClip clip, Vector3 at, float volume)
+    {
+        if (Sounds == null) Engine.Audio.PlayClipAtPoint(clip, at, volume);
+        else Sounds.OnImpact(clip, at, View != null ? Vector3.Distance(View.Transform.Position, at) : 0f, volume);
     }
 
     /// <summary>Shows the mark of a miss on <paramref name="surface"/> of colour <paramref name="color"/>.</summary>

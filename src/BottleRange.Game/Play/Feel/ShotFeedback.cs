@@ -33,7 +33,7 @@ public static class ShotFeedback
         var markers = HitMarkers.Build(e, hud, rig.Camera, slow);
         markers.MarkerOn = AccessibilitySettings.HitMarker(e);
         HitStreaks.Build(e, hud, rig.Inventory, slow);
-        if (rig.Router.ImpactHook is ShotImpactHook impacts) impacts.Marks = MissMarks.Build(e, rig.Camera, slow, rig.Effects);
+        if (rig.Router.ImpactHook is ShotImpactHook impacts) impacts.Marks = MissMarks.Build(e, rig.Camera, slow, rig.Effects, bottles.Breaks.Sounds);
         var breaks = bottles.Breaks;
         breaks.Clock = slow;
         breaks.Markers = markers;
