@@ -88,6 +88,15 @@ public sealed class ReplayRecorder : IFrameTap
         if (MissionEnd.OutcomeNow() is { } outcome) Finish(engine, outcome, hash);
     }
 
+    /// <summary>
+    /// Records from the next frame on whatever the engine runs, as a mission brought up now would
+    /// be: the bench measures recording on its own range, which is no mission. <see cref="Drop"/> ends it.
+    /// </summary>
+    public void RecordNow(EngineHost engine) => Begin(engine);
+
+    /// <summary>Ends a recording under way and keeps nothing of it.</summary>
+    public void Drop() => _header = null;
+
     private void Begin(EngineHost e)
     {
         var t = e.Time;

@@ -18,7 +18,8 @@ namespace BottleRange.Benchmarks;
 /// called from <see cref="Run"/>):
 ///   cold start     fresh processes, game and bare alternating, process start to first frame;
 ///   frames, in one window:
-///     steady       the 200-bottle range, game and bare alternating block by block;
+///     steady       the 200-bottle range, game and bare alternating block by block, then
+///                  recorded and not in turns;
 ///     capped       the same held to the played frame rate, for the CPU it leaves idle;
 ///     real range   the range with its spawners, a minute of game time, alternating with bare;
 ///     spread       5000 bottles all around, and its ratio to the steady range taken in turns;
@@ -80,7 +81,10 @@ public static class Bench
                 switch (name)
                 {
                     case BenchSections.Cold: ColdStart(report, bare); break;
-                    case BenchSections.Steady: frames.SteadyMs = SteadyRange(report, frames.Host, bare); break;
+                    case BenchSections.Steady:
+                        frames.SteadyMs = SteadyRange(report, frames.Host, bare);
+                        ReplayBench.Steady(report, frames.Host, SteadyBlocks, SteadyBlockFrames);
+                        break;
                     case BenchSections.Capped: CappedRange(report, frames.Host, bare); break;
                     case BenchSections.Range: RealRange(report, frames.Host, bare); break;
                     case BenchSections.Spread: Spread(report, frames.Host, bare, frames.SteadyMs); break;
