@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
+using static BottleRange.Engine.Raylib.Input.XInputNative;
+
 namespace BottleRange.Engine.Raylib.Input;
 
 /// <summary>
@@ -17,11 +19,7 @@ namespace BottleRange.Engine.Raylib.Input;
 /// </summary>
 internal sealed unsafe class CapturedPointer : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    private const string Xi = "libXi.so.6";
-    private const int GenericEvent = 35;
     private const int XiRawMotion = 17;
-    private const int XiAllDevices = 0;
     private const int MaskBytes = 4;
 
     private readonly IntPtr _display;
@@ -144,63 +142,4 @@ internal sealed unsafe class CapturedPointer : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(_display);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIEventMask
-    {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
-        public uint Cookie;
-        public IntPtr Data;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIRawEvent
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
-        public nuint Time;
-        public int DeviceId;
-        public int SourceId;
-        public int Detail;
-        public int Flags;
-        // XIValuatorState
-        public int MaskLength;
-        public byte* Mask;
-        public double* Values;
-        public double* RawValues;
-    }
-
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern int XFlush(IntPtr display);
-    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
-    [DllImport(X11)] private static extern int XPending(IntPtr display);
-    [DllImport(X11)] private static extern int XNextEvent(IntPtr display, long* ev);
-    [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)]
-    private static extern int XWarpPointer(IntPtr display, nuint source, nuint dest, int srcX, int srcY, uint srcWidth, uint srcHeight,
-        int destX, int destY);
-    [DllImport(X11)] private static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(X11, CharSet = CharSet.Ansi)]
-    private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
-    [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }

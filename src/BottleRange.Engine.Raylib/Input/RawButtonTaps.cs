@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 
+using static BottleRange.Engine.Raylib.Input.XInputNative;
+
 namespace BottleRange.Engine.Raylib.Input;
 
 /// <summary>
@@ -10,11 +12,7 @@ namespace BottleRange.Engine.Raylib.Input;
 /// </summary>
 internal sealed unsafe class RawButtonTaps : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    private const string Xi = "libXi.so.6";
-    private const int GenericEvent = 35;
     private const int XiRawButtonPress = 15, XiRawButtonRelease = 16;
-    private const int XiAllDevices = 0;
 
     private readonly IntPtr _display;
     private readonly int _opcode;
@@ -104,58 +102,4 @@ internal sealed unsafe class RawButtonTaps : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(_display);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIEventMask
-    {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
-        public uint Cookie;
-        public IntPtr Data;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIRawEvent
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
-        public nuint Time;
-        public int DeviceId;
-        public int SourceId;
-        public int Detail;
-        public int Flags;
-    }
-
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern int XFlush(IntPtr display);
-    [DllImport(X11)] private static extern int XPending(IntPtr display);
-    [DllImport(X11)] private static extern int XNextEvent(IntPtr display, long* ev);
-    [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)]
-    private static extern int XGrabPointer(IntPtr display, nuint window, int ownerEvents, uint eventMask, int pointerMode,
-        int keyboardMode, nuint confineTo, nuint cursor, nuint time);
-    [DllImport(X11)] private static extern int XUngrabPointer(IntPtr display, nuint time);
-    [DllImport(X11)] private static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(X11, CharSet = CharSet.Ansi)]
-    private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
-    [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }
