@@ -72,7 +72,13 @@ public sealed class MissMarks : Component
         marks._specks = effects.Metal.Effect?.GetComponent<ParticleEmitter>();
         marks._metalSounds = effects.Metal.Sounds;
         marks.Sounds = sounds;
-        if (sounds != null) effects.Metal.PlaySound = marks.Heard; // made once, with the scene
+        if (sounds != null)
+        {
+            // Made once, with the scene. The glass's tick comes from the bottle as its break does,
+            // so a far one is late by the same time.
+            effects.Metal.PlaySound = marks.Heard;
+            effects.Glass.PlaySound = effects.Metal.PlaySound;
+        }
         // Every take is made now, so no miss waits for synthesis.
         foreach (var kind in Enum.GetValues<SurfaceKind>())
             for (var band = 0; band < RangeSounds.DistanceBands; band++) SoundsOf(kind, band);

@@ -26,6 +26,7 @@ public class FarSoundsArriveLaterTests
         { "wood", 5f },
         { "ground", 30f },
         { "barrel red", 45f },
+        { "glass", 35f },
     };
 
     [Theory]
@@ -45,6 +46,18 @@ public class FarSoundsArriveLaterTests
             delay = () => sounds.LastDelay;
             var before = sounds.Breaks;
             Break(host, eye, metres);
+            Assert.Equal(before + 1, sounds.Breaks);
+        }
+        else if (struck == "glass")
+        {
+            // The tick of the shot on the glass: a bottle stood on the aim's line and shot.
+            heard = () => sounds.ImpactsPlayed;
+            delay = () => sounds.LastImpactDelay;
+            var before = sounds.Breaks;
+            OnTheAim(host, eye, metres);
+            host.KeyDown(Key.F);
+            for (var i = 0; i < 10 && sounds.Breaks == before; i++) host.Frame();
+            host.KeyUp(Key.F);
             Assert.Equal(before + 1, sounds.Breaks);
         }
         else
@@ -82,6 +95,18 @@ public class FarSoundsArriveLaterTests
         "barrel red" => RangeMaterials.RedBarrel,
         _ => RangeMaterials.Ground,
     };
+
+    // A standing bottle put on the aim's line at this distance, its middle where the shot goes.
+    private static void OnTheAim(GameHost host, Engine.Core.Transform eye, float metres)
+    {
+        foreach (var o in host.Engine.Objects)
+            if (o.Tag == Game.Play.BottleTags.Glass && o.ActiveInHierarchy && o.GetComponent<BreakableTarget>() is { Broken: false } t)
+            {
+                t.Transform.Position = eye.Position + eye.Forward * metres - new Vector3(0f, 0.1f, 0f);
+                return;
+            }
+        throw new InvalidOperationException("no bottle left to shoot");
+    }
 
     // A standing bottle put on the ground ahead of the player at this distance and broken there.
     private static void Break(GameHost host, Engine.Core.Transform eye, float metres)
