@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 using static BottleRange.Engine.Raylib.Input.XInputNative;
 
@@ -39,25 +38,8 @@ internal sealed unsafe class CapturedPointer : IDisposable
     /// <summary>A connection, or null where the display has no X input extension 2.2 (or no X at all).</summary>
     public static CapturedPointer? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!NativeLibrary.TryLoad(X11, out _) || !NativeLibrary.TryLoad(Xi, out _)) return null;
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 2;
-            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
-                || XIQueryVersion(display, ref major, ref minor) != 0)
-            {
-                XCloseDisplay(display);
-                return null;
-            }
-            return new CapturedPointer(display, opcode);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var (display, opcode) = TryOpenConnection();
+        return display == IntPtr.Zero ? null : new CapturedPointer(display, opcode);
     }
 
     /// <summary>Starts listening at the moment of capture: only motion from now on counts.</summary>

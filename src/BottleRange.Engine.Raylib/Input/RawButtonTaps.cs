@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 
 using static BottleRange.Engine.Raylib.Input.XInputNative;
 
@@ -28,19 +27,10 @@ internal sealed unsafe class RawButtonTaps : IDisposable
     /// <summary>A listener, or null where the display has no X input extension 2.2 (or no X at all).</summary>
     public static RawButtonTaps? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!NativeLibrary.TryLoad(X11, out _) || !NativeLibrary.TryLoad(Xi, out _)) return null;
+        var (display, opcode) = TryOpenConnection();
+        if (display == IntPtr.Zero) return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 2;
-            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
-                || XIQueryVersion(display, ref major, ref minor) != 0)
-            {
-                XCloseDisplay(display);
-                return null;
-            }
             var bits = stackalloc byte[4];
             bits[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
             bits[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));

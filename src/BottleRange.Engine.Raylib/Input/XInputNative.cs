@@ -13,6 +13,33 @@ internal static unsafe class XInputNative
     internal const int GenericEvent = 35;
     internal const int XiAllDevices = 0;
 
+    /// <summary>
+    /// A connection of our own to the X server with the input extension 2.2 and its opcode, or
+    /// (zero, 0) where there is no X, no such extension or no client library.
+    /// </summary>
+    internal static (IntPtr Display, int Opcode) TryOpenConnection()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return default;
+        if (!NativeLibrary.TryLoad(X11, out _) || !NativeLibrary.TryLoad(Xi, out _)) return default;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return default;
+            int major = 2, minor = 2;
+            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
+                || XIQueryVersion(display, ref major, ref minor) != 0)
+            {
+                XCloseDisplay(display);
+                return default;
+            }
+            return (display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return default;
+        }
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     internal struct XIEventMask
     {
