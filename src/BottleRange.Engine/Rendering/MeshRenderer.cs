@@ -22,8 +22,31 @@ public sealed class MeshRenderer : Core.Component, Core.IRegistered
         }
     }
 
-    public Material Material = DefaultMaterial;
-    public bool Visible = true;
+    private Material _material = DefaultMaterial;
+    private bool _visible = true;
+    private bool _detail;
+
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            if (ReferenceEquals(_material, value)) return;
+            _material = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
+
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            if (_visible == value) return;
+            _visible = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
 
     /// <summary>Drawn in the view-model pass: after the world, over it (the gun in the hands).</summary>
     public bool ViewModel
@@ -37,7 +60,16 @@ public sealed class MeshRenderer : Core.Component, Core.IRegistered
         }
     }
     /// <summary>A finishing touch (a bottle's label and cap): low quality leaves it out, for the CPU it costs.</summary>
-    public bool Detail;
+    public bool Detail
+    {
+        get => _detail;
+        set
+        {
+            if (_detail == value) return;
+            _detail = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
 
     private int _sphereVersion = -1;
     private Mesh? _sphereMesh;
@@ -77,6 +109,7 @@ public sealed class MeshRenderer : Core.Component, Core.IRegistered
     internal int CellSlot = -1, MovingSlot = -1, StillFor;
     internal int StillVersion = -1;
     internal Mesh? StillMesh;
+    internal Material? FiledMaterial;
 
     protected internal override void OnEnable()
     {

@@ -8,8 +8,10 @@ namespace BottleRange.Engine.Rendering;
 /// the ground with a sphere around all it holds, and a view that misses the cell's sphere skips
 /// every renderer in it. The rest (moving, just switched on, in the hands) stay in one flat list.
 /// A filed renderer goes back to that list the moment its transform, or one above it, is set or
-/// reparented, or its mesh or view-model flag changes; it leaves altogether when switched off.
-/// Only a view uses this: the engine's step never looks at it.
+/// reparented, or its mesh, material or flags change; it leaves altogether when switched off.
+/// So a filed renderer is known to look as it did when it was filed: the screen watch sums the
+/// flat list one by one and the filed ones by <see cref="FiledVersion"/> and their materials.
+/// Only the views and the watch use this: the engine's step never looks at it.
 /// </summary>
 public sealed class RendererCells
 {
@@ -57,6 +59,13 @@ public sealed class RendererCells
     /// <summary>The cells so far (some may be empty).</summary>
     public List<Cell> Cells => _cells;
     public int Filed { get; private set; }
+    /// <summary>Counts every filing and unfiling: while it stands, no filed renderer has changed in any way.</summary>
+    public long FiledVersion { get; private set; }
+    /// <summary>The materials the filed renderers draw with (each once), whose looks may still change.</summary>
+    public List<Material> FiledMaterials => _materials;
+
+    private readonly List<Material> _materials = new(16);
+    private readonly Dictionary<Material, int> _materialUses = new(16);
 
     internal void Add(MeshRenderer r)
     {
@@ -92,7 +101,7 @@ public sealed class RendererCells
         for (var i = _moving.Count - 1; i >= 0; i--)
         {
             var r = _moving[i];
-            if (r.ViewModel || r.Mesh == null) continue;
+            if (r.ViewModel || r.Mesh == null || r.Material == null) continue;
             var version = r.Transform.WorldVersion;
             if (version != r.StillVersion || !ReferenceEquals(r.Mesh, r.StillMesh))
             {
@@ -130,6 +139,11 @@ public sealed class RendererCells
         cell.Members.Add(r);
         r.Transform.FiledRenderers++;
         Filed++;
+        FiledVersion++;
+        r.FiledMaterial = r.Material;
+        _materialUses.TryGetValue(r.Material, out var uses);
+        if (uses == 0) _materials.Add(r.Material);
+        _materialUses[r.Material] = uses + 1;
     }
 
     private void Unfile(MeshRenderer r)
@@ -146,6 +160,16 @@ public sealed class RendererCells
         r.CellSlot = -1;
         r.Transform.FiledRenderers--;
         Filed--;
+        FiledVersion++;
+        var material = r.FiledMaterial!;
+        r.FiledMaterial = null;
+        var left = _materialUses[material] - 1;
+        if (left > 0) _materialUses[material] = left;
+        else
+        {
+            _materialUses.Remove(material);
+            _materials.Remove(material);
+        }
     }
 
     /// <summary>The renderers on an object whose transform (or one above it) moved.</summary>
