@@ -14,10 +14,10 @@ public static class BottleMeshes
     // NOTE: bottles are drawn nearly twice as big as real ones, so they read at range on a phone screen.
     private const float Size = 1.8f;
     private const int Segments = 16;
-    // From 30 m a bottle is under 20 pixels tall: six sides read the same.
+    // From 30 m a bottle is under 12 pixels tall: six sides read the same.
     private const int FarSegments = 6;
     public const float FarFrom = 30f;
-    // From 60 m it is under 10 pixels tall and under 2 wide: five sides round a profile of its
+    // From 60 m it is under 6 pixels tall and under 2 wide: five sides round a profile of its
     // outline alone (base, shoulder, neck, lip) read the same.
     private const int FartherSegments = 5;
     public const float FartherFrom = 60f;
