@@ -50,6 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _run = new Matrix4x4[64];
     private long _frame;
     private readonly ViewCuller _culler = new();
+    private readonly List<MeshRenderer> _inView = new(1024);
     private float _farScale = 1f;
     private readonly List<InstanceBuffer> _runBuffers = new();
     private int _runBuffersUsed;
@@ -146,8 +147,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = CameraMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
         var render = engine.Render;
         _culler.Set(view * projection, eye, render.Fog ? MathF.Min(cam.Far, render.FogEnd) : cam.Far);
-        // A zoomed view brings far things near: the far meshes wait for the distance they would look at.
-        _farScale = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) / MathF.Tan(30f * MathF.PI / 180f);
+        // A zoomed view or a taller window shows far things bigger: the far meshes wait for the size they stand for.
+        _farScale = FarMeshes.DistanceScale(cam.FieldOfView, height);
         Gather(engine, eye);
         _shader.SetScene(eye, engine.Render);
         _shadowsOn = _shadow != null && render.Sky;
@@ -267,18 +268,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _seeThroughCount = 0;
         _viewHasSeeThrough = false;
-        var renderers = engine.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        // The hands are always in view; the world is culled (what stands still by its cell
+        // first), and far things get their cheaper mesh.
+        engine.RenderCells.Settle();
+        _culler.Collect(engine.RenderCells, _inView, leaveOutDetail: LowQuality);
+        for (var i = 0; i < _inView.Count; i++)
         {
-            var r = renderers[i];
-            if (!r.Visible || r.Mesh == null || r.Material == null || (r.Detail && LowQuality)) continue;
+            var r = _inView[i];
             var mesh = r.Mesh;
             if (!r.ViewModel)
             {
-                // The hands are always in view; the world is culled, and far things get their cheaper mesh.
-                var (centre, radius) = r.WorldSphere();
-                if (!_culler.IsVisible(centre, radius)) continue;
-                if (mesh.Far != null && Vector3.DistanceSquared(centre, eye) * _farScale * _farScale > mesh.FarFrom * mesh.FarFrom) mesh = mesh.Far;
+                var (centre, _) = r.WorldSphere();
+                if (mesh.Far != null)
+                {
+                    mesh = FarMeshes.Pick(mesh, Vector3.DistanceSquared(centre, eye), _farScale);
+                    if (mesh.Indices.Length == 0) continue;
+                }
             }
             var world = r.Transform.LocalToWorld;
             if (r.Material.Transparent)

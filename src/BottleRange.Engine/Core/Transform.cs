@@ -70,11 +70,14 @@ public sealed class Transform
 
     /// <summary>Enabled colliders on this object: the broad phase is told when it moves.</summary>
     internal int Colliders;
+    /// <summary>Renderers on this object filed in a view's cells: they are told when it moves.</summary>
+    internal int FiledRenderers;
 
     private static void MarkSubtree(Transform t)
     {
         t._stale = true;
         if (t.Colliders > 0) t.GameObject.Engine.Physics.Moved(t.GameObject);
+        if (t.FiledRenderers > 0) t.GameObject.Engine.RenderCells.Moved(t.GameObject);
         var children = t._children;
         for (var i = 0; i < children.Count; i++)
             if (!children[i]._stale) MarkSubtree(children[i]);

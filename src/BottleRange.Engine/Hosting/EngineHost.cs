@@ -78,6 +78,8 @@ public sealed class EngineHost
     /// <summary>The window's settings; the host puts its backend's here (a run without a window keeps the null one).</summary>
     public IDisplayControl Display { get; set; } = new NullDisplayControl();
     public List<MeshRenderer> Renderers { get; } = new(1024);
+    /// <summary>The same renderers as a view culls them: standing ones filed by where they stand.</summary>
+    public RendererCells RenderCells { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
     public List<ShardPool> ShardPools { get; } = new();

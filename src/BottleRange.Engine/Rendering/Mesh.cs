@@ -33,7 +33,10 @@ public sealed class Mesh
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
 
-    /// <summary>A cheaper stand-in drawn instead of this mesh beyond <see cref="FarFrom"/> metres (null: none).</summary>
+    /// <summary>
+    /// A cheaper stand-in drawn instead of this mesh beyond <see cref="FarFrom"/> metres (null:
+    /// none); it may have a stand-in of its own farther off. <see cref="FarMeshes"/> picks the step.
+    /// </summary>
     public Mesh? Far { get; private set; }
     public float FarFrom { get; private set; }
 

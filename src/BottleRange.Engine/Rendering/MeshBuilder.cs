@@ -228,4 +228,36 @@ public sealed class MeshBuilder
         if (_v.Count > ushort.MaxValue) throw new InvalidOperationException($"mesh {name} has too many vertices");
         return new Mesh(name, _v.ToArray(), _n.ToArray(), _i.ToArray());
     }
+
+    /// <summary>
+    /// Builds with every vertex that has the same place and normal as an earlier one shared, and
+    /// the triangles left with no area dropped: the same pixels for less vertex work (a lathe
+    /// repeats each ring of its profile twice and fans its caps into the axis).
+    /// </summary>
+    public Mesh BuildShared(string name)
+    {
+        var first = new Dictionary<(Vector3, Vector3), ushort>(_v.Count);
+        var v = new List<Vector3>(_v.Count);
+        var n = new List<Vector3>(_v.Count);
+        var map = new ushort[_v.Count];
+        for (var i = 0; i < _v.Count; i++)
+        {
+            if (!first.TryGetValue((_v[i], _n[i]), out var at))
+            {
+                at = (ushort)v.Count;
+                first[(_v[i], _n[i])] = at;
+                v.Add(_v[i]);
+                n.Add(_n[i]);
+            }
+            map[i] = at;
+        }
+        var indices = new List<ushort>(_i.Count);
+        for (var t = 0; t + 2 < _i.Count; t += 3)
+        {
+            ushort a = map[_i[t]], b = map[_i[t + 1]], c = map[_i[t + 2]];
+            if (Vector3.Cross(v[b] - v[a], v[c] - v[a]) == Vector3.Zero) continue;
+            indices.Add(a); indices.Add(b); indices.Add(c);
+        }
+        return new Mesh(name, v.ToArray(), n.ToArray(), indices.ToArray());
+    }
 }

@@ -5,13 +5,71 @@ public sealed class MeshRenderer : Core.Component, Core.IRegistered
 {
     int Core.IRegistered.RegistryIndex { get; set; } = -1;
 
-    public Mesh Mesh = MeshBuilder.Cube;
-    public Material Material = DefaultMaterial;
-    public bool Visible = true;
+    /// <summary>Its place in the engine's list of renderers (-1 while switched off): a view draws in that order.</summary>
+    public int ListIndex => ((Core.IRegistered)this).RegistryIndex;
+
+    private Mesh _mesh = MeshBuilder.Cube;
+    private bool _viewModel;
+
+    public Mesh Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (ReferenceEquals(_mesh, value)) return;
+            _mesh = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
+
+    private Material _material = DefaultMaterial;
+    private bool _visible = true;
+    private bool _detail;
+
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            if (ReferenceEquals(_material, value)) return;
+            _material = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
+
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            if (_visible == value) return;
+            _visible = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
+
     /// <summary>Drawn in the view-model pass: after the world, over it (the gun in the hands).</summary>
-    public bool ViewModel;
+    public bool ViewModel
+    {
+        get => _viewModel;
+        set
+        {
+            if (_viewModel == value) return;
+            _viewModel = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
     /// <summary>A finishing touch (a bottle's label and cap): low quality leaves it out, for the CPU it costs.</summary>
-    public bool Detail;
+    public bool Detail
+    {
+        get => _detail;
+        set
+        {
+            if (_detail == value) return;
+            _detail = value;
+            if (InCell != null) Engine.RenderCells.Changed(this);
+        }
+    }
 
     private int _sphereVersion = -1;
     private Mesh? _sphereMesh;
@@ -46,6 +104,22 @@ public sealed class MeshRenderer : Core.Component, Core.IRegistered
 
     public static readonly Material DefaultMaterial = new("default", new ColorF(0.8f, 0.8f, 0.8f));
 
-    protected internal override void OnEnable() => Core.Registry.Add(Engine.Renderers, this);
-    protected internal override void OnDisable() => Core.Registry.Remove(Engine.Renderers, this);
+    // Where the view's cells keep it (see RendererCells).
+    internal RendererCells.Cell? InCell;
+    internal int CellSlot = -1, MovingSlot = -1, StillFor;
+    internal int StillVersion = -1;
+    internal Mesh? StillMesh;
+    internal Material? FiledMaterial;
+
+    protected internal override void OnEnable()
+    {
+        Core.Registry.Add(Engine.Renderers, this);
+        Engine.RenderCells.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Core.Registry.Remove(Engine.Renderers, this);
+        Engine.RenderCells.Remove(this);
+    }
 }

@@ -87,21 +87,21 @@ public sealed class ScreenWatch
             h.Add(g.IsActiveAndEnabled); h.Add(g.Intensity); h.Add(g.Size); h.Add(g.Rotation); h.Add(g.Color); h.Add(g.ViewModel);
             h.Add(RuntimeHelpers.GetHashCode(g.Transform)); h.Add(g.Transform.WorldVersion);
         }
-        var renderers = _engine.Renderers;
-        h.Add(renderers.Count);
-        // NOTE: the walk every frame over every renderer; kept to two mixes a renderer (the words
-        // made apart, so the CPU can overlap them), and a shared material's looks once a frame.
+        h.Add(_engine.Renderers.Count);
+        // NOTE: the walk every frame over every renderer not filed by a view; kept to two mixes a
+        // renderer (the words made apart, so the CPU can overlap them), and a shared material's
+        // looks once a frame. A filed renderer is as it was filed until the count of filings moves.
         var stamp = (ulong)Interlocked.Increment(ref s_sums); // one count for every engine: materials are shared
+        var cells = _engine.RenderCells;
+        h.Add64((ulong)cells.FiledVersion);
+        var filedMaterials = cells.FiledMaterials;
+        for (var i = 0; i < filedMaterials.Count; i++) AddMaterial(ref h, filedMaterials[i], stamp);
+        var renderers = cells.Moving;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var m = r.Material;
-            if (m.SummedIn != stamp)
-            {
-                m.SummedIn = stamp;
-                h.Add(RuntimeHelpers.GetHashCode(m)); h.Add(m.Color); h.Add(m.Gloss); h.Add(m.Unlit);
-                h.Add(m.Texture == null ? 0 : RuntimeHelpers.GetHashCode(m.Texture)); h.Add(m.TextureScale);
-            }
+            AddMaterial(ref h, m, stamp);
             var flags = (r.Visible ? 1 : 0) | (r.ViewModel ? 2 : 0) | (r.Detail ? 4 : 0);
             var t = r.Transform;
             var what = ((ulong)(uint)r.Mesh.Id << 32 | (uint)flags) * 0x9E3779B97F4A7C15UL;
@@ -131,6 +131,14 @@ public sealed class ScreenWatch
             }
         }
         return h.Value;
+    }
+
+    private static void AddMaterial(ref Sum h, Material m, ulong stamp)
+    {
+        if (m.SummedIn == stamp) return;
+        m.SummedIn = stamp;
+        h.Add(RuntimeHelpers.GetHashCode(m)); h.Add(m.Color); h.Add(m.Gloss); h.Add(m.Unlit);
+        h.Add(m.Texture == null ? 0 : RuntimeHelpers.GetHashCode(m.Texture)); h.Add(m.TextureScale);
     }
 
     private void AddMovie(ref Sum h, IMoviePlayer movie)

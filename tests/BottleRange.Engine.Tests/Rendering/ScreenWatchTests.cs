@@ -86,6 +86,42 @@ public class ScreenWatchTests
         Assert.True(e.Screen.Changed(), what);
     }
 
+    public static TheoryData<string, Action<EngineHost>> FiledChanges
+    {
+        get
+        {
+            var all = new TheoryData<string, Action<EngineHost>>();
+            foreach (var row in Changes) all.Add((string)row[0], (Action<EngineHost>)row[1]);
+            all.Add("a thing given another material", e => e.Find("Cube")!.GetComponent<MeshRenderer>()!.Material = new Material("blue", new ColorF(0, 0, 1)));
+            all.Add("a thing given another mesh", e => e.Find("Cube")!.GetComponent<MeshRenderer>()!.Mesh = MeshBuilder.Sphere);
+            all.Add("a thing made a detail", e => e.Find("Cube")!.GetComponent<MeshRenderer>()!.Detail = true);
+            all.Add("a thing taken into the hands", e => e.Find("Cube")!.GetComponent<MeshRenderer>()!.ViewModel = true);
+            all.Add("a thing switched off", e => e.Find("Cube")!.GetComponent<MeshRenderer>()!.Enabled = false);
+            all.Add("a thing under its parent switched off", e => e.Find("Holder")!.SetActive(false));
+            return all;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FiledChanges))]
+    public void Things_a_view_has_filed_as_standing_still_show_every_change_too(string what, Action<EngineHost> change)
+    {
+        var e = TestEngine.Create(Scene);
+        for (var i = 0; i <= RendererCells.StillFrames; i++) e.RenderCells.Settle();
+        Assert.Equal(2, e.RenderCells.Filed);
+        e.Screen.Changed();
+        e.Frames(1);
+        Assert.False(e.Screen.Changed());
+        // Filing does not change the picture: only the one frame that filed them counts.
+        e.RenderCells.Settle();
+        e.Step(TestEngine.Frame);
+        Assert.False(e.Screen.Changed());
+
+        change(e);
+        e.Step(TestEngine.Frame);
+        Assert.True(e.Screen.Changed(), what);
+    }
+
     [Fact]
     public void Shards_count_while_they_move_and_not_once_they_are_held_still()
     {
