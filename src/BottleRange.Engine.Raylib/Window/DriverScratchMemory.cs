@@ -5,9 +5,10 @@ namespace BottleRange.Engine.Raylib;
 /// <summary>
 /// Keeps the C heap's free top for the next frame instead of handing it back to the system.
 /// A software GL driver bins each frame's triangles into several megabytes of scratch blocks
-/// and frees them after the frame; with the C library's default trim every frame gave those
-/// pages back and took them again, each page a fault and a wipe on the drawing thread (about a
-/// fifth of its time on a full range). Bounded: at most <see cref="KeptBytes"/> stay free at the top.
+/// and frees them after the frame; with the C library's default trim, until it happens to raise
+/// its own threshold, every frame gave those pages back and took them again, each page a fault
+/// and a wipe on the drawing thread (up to a fifth of its time on a full range). Bounded: at most
+/// <see cref="KeptBytes"/> stay free at the top.
 /// </summary>
 internal static class DriverScratchMemory
 {
