@@ -19,13 +19,17 @@ internal static class Pass3D
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>Clears depth only: glClear obeys the colour mask, so the picture stays.</summary>
-    public static void ClearDepth()
+    /// <summary>Clears depth only, within a rectangle of window pixels (from the bottom left): glClear obeys the colour mask and the scissor, so the picture stays. Nothing for an empty one.</summary>
+    public static void ClearDepth((int x, int y, int width, int height) rect)
     {
+        if (rect.width <= 0 || rect.height <= 0) return;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(rect.x, rect.y, rect.width, rect.height);
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
     }
 
     public static void End()

@@ -51,6 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private readonly ViewCuller _culler = new();
     private readonly List<MeshRenderer> _inView = new(1024);
+    private readonly HandsRect _handsRect = new();
     private float _farScale = 1f;
     private readonly List<InstanceBuffer> _runBuffers = new();
     private int _runBuffersUsed;
@@ -173,11 +174,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_viewSolid.Active.Count > 0 || _viewHasSeeThrough)
         {
             // The gun in the hands: fresh depth so it never sinks into a wall, and no shadow of the world on it.
-            Pass3D.ClearDepth();
-            _shadowsOn = false;
-            _shader.SetShadows(false, Matrix4x4.Identity);
             var handsView = CameraMath.View(eye, handsForward, handsUp);
             var handsProjection = CameraMath.Perspective(cam.ViewModelFieldOfView, aspect, 0.01f, 50f);
+            Pass3D.ClearDepth(HandsPixels(engine, handsView * handsProjection, width, height));
+            _shadowsOn = false;
+            _shader.SetShadows(false, Matrix4x4.Identity);
             Rlgl.SetMatrixProjection(CameraMath.ToGl(handsProjection));
             Rlgl.SetMatrixModelView(CameraMath.ToGl(handsView));
             _viewProjectionGl = CameraMath.ToGl(handsView * handsProjection);
@@ -194,6 +195,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         _viewSolid.Reset(_frame);
         _particlesSeeThrough.Reset(_frame);
         _worldSeeThrough.Reset(_frame);
+    }
+
+    /// <summary>Where the hands' pass can draw: its meshes and glows, in window pixels for the depth clear.</summary>
+    private (int x, int y, int width, int height) HandsPixels(EngineHost engine, in Matrix4x4 handsViewProjection, int width, int height)
+    {
+        _handsRect.Begin(handsViewProjection, width, height);
+        var groups = _viewSolid.Active;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            for (var k = 0; k < g.Count; k++) _handsRect.AddMesh(g.Mesh, g.Transforms[k]);
+        }
+        for (var k = 0; k < _seeThroughCount; k++) _handsRect.AddMesh(_seeThrough[k].Mesh, _seeThrough[k].World);
+        _handsRect.AddGlows(engine);
+        return _handsRect.Pixels();
     }
 
     /// <summary>

@@ -306,4 +306,27 @@ internal static class ShaderSources
             finalColor = vec4(col, 1.0);
         }
         """;
+
+    // NOTE: the banded sky's colour is its corners', blended down the band: raylib's own shader
+    // would look up its white texel for every sky pixel and multiply by one, the same colour for
+    // the cost of a texture fetch per pixel on software GL.
+    public const string SkyBandVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyBandFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 }

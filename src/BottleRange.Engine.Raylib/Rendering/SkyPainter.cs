@@ -9,6 +9,7 @@ namespace BottleRange.Engine.Raylib.Rendering;
 internal sealed unsafe class SkyPainter : IDisposable
 {
     private Shader _shader;
+    private Shader _bands;
     private readonly int _right, _up, _forward, _frustum, _screen, _top, _horizon;
 
     public SkyPainter()
@@ -22,6 +23,8 @@ internal sealed unsafe class SkyPainter : IDisposable
         _screen = Loc("screenSize");
         _top = Loc("skyTop");
         _horizon = Loc("skyHorizon");
+        _bands = RL.LoadShaderFromMemory(ShaderSources.SkyBandVertex, ShaderSources.SkyBandFragment);
+        if (!RL.IsShaderValid(_bands) || _bands.Id == Rlgl.GetShaderIdDefault()) _bands = default;
     }
 
     private int Loc(string name) => RL.GetShaderLocation(_shader, name);
@@ -74,6 +77,7 @@ internal sealed unsafe class SkyPainter : IDisposable
         const int Bands = 6;
         var from = 1f;
         var to = MathF.Max(-1f, MathF.Min(1f, horizonNdc));
+        if (_bands.Id != 0) RL.BeginShaderMode(_bands);
         for (var b = 0; b < Bands && from > to; b++)
         {
             var a0 = from + (to - from) * b / Bands;
@@ -81,6 +85,7 @@ internal sealed unsafe class SkyPainter : IDisposable
             int y0 = (int)MathF.Floor(RowOf(a0)), y1 = (int)MathF.Ceiling(RowOf(a1));
             RL.DrawRectangleGradientV(0, y0, width, Math.Max(1, y1 - y0), SkyAt(a0), SkyAt(a1));
         }
+        if (_bands.Id != 0) RL.EndShaderMode();
     }
 
     /// <summary>
@@ -95,6 +100,8 @@ internal sealed unsafe class SkyPainter : IDisposable
 
     public void Dispose()
     {
+        if (_bands.Id != 0) RL.UnloadShader(_bands);
+        _bands = default;
         if (_shader.Id == 0) return;
         RL.UnloadShader(_shader);
         _shader = default;

@@ -118,6 +118,8 @@ public static class WindowSetup
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
+        // Before the driver is loaded and draws its first frame.
+        DriverScratchMemory.Keep();
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
