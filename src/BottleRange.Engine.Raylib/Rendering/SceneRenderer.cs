@@ -89,6 +89,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instances whose matrices actually went to the GPU in the last frame (the rest were there already).</summary>
     public int InstancesSent { get; private set; }
     public int UploadedMeshes => _meshes.Count;
+    /// <summary>The textures on the GPU, for the warm-up that uploads them ahead of their first draw.</summary>
+    internal TextureCache Textures => _textures;
 
     /// <summary>The active camera with the highest depth, or null.</summary>
     public static Camera? PickCamera(EngineHost engine)
