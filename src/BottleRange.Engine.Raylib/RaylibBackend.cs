@@ -270,8 +270,12 @@ public sealed class RaylibBackend : IBackend
 
     private void EndFrame(EngineHost engine)
     {
-        // Drawn or not (a still mission card is not), the textures of a fresh scene get ready.
-        if (_scene is { LowQuality: false } scene) _textureWarmUp.Frame(engine, scene.Textures);
+        // Drawn or not (a still mission card is not), what the first shots and a fresh scene's textures need gets ready.
+        if (_scene is { } scene)
+        {
+            if (scene.WarmingUp) scene.WarmUpStep(engine, RL.GetRenderWidth(), RL.GetRenderHeight());
+            if (!scene.LowQuality) _textureWarmUp.Frame(engine, scene.Textures);
+        }
         _frameTimes.Mark();
         MeasureFrame(engine);
         _lastEngine = engine;

@@ -18,7 +18,7 @@ namespace BottleRange.Engine.Raylib.Rendering;
 /// colour, and blending a colour over itself gives the same result in any order. Sorting each
 /// bottle on its own cost a draw call per colour change, over a hundred a frame on a full range.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private struct SeeThrough
     {
@@ -432,6 +432,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _worldSeeThrough.Dispose();
         foreach (var b in _runBuffers) b.Dispose();
         foreach (var b in _backdropBuffers) b.Dispose();
+        _warmBuffer?.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shadow?.Dispose();

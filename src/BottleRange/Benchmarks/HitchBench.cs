@@ -61,8 +61,10 @@ public static class HitchBench
         var firstUses = new List<string>();
         for (var level = 1; level <= LevelTable.Levels; level++)
         {
-            LevelMissions.Load(host, level);
+            // The first mission as a player comes to it, through the menus: the first load of a mission in the process.
+            if (level > 1 || !ByTheMenus(report, host, clock)) LevelMissions.Load(host, level);
             clock.WatchMission();
+            host.Frames(FramesPerSecond); // the card is read before OK, as a player reads it
             LevelMissions.PressOk(host, level);
             var okAt = clock.Count;
             var from = okAt + FramesPerSecond; // after the first second
@@ -109,6 +111,35 @@ public static class HitchBench
         report.Figure("worstLevelFrameMs", worst);
         report.Figure("worstResultsFrameMs", worstResults);
         report.Figure("worstToResultsMs", worstToResults);
+    }
+
+    /// <summary>
+    /// From the main menu to the first level's mission card by the presses a player makes (Play,
+    /// the levels mode, level 1, Next, Select with the first gun), each timed; false, with a line
+    /// saying where, when the flow did not get there.
+    /// </summary>
+    private static bool ByTheMenus(BenchReport report, GameHost host, HitchClock clock)
+    {
+        GameConstant.currentMode = ModeIds.NormalMode;
+        host.Prefs.SetInt(PrefKeys.Gun(0), 1);
+        host.Prefs.SetInt(PrefKeys.GunSelected, 0);
+        var road = new[] { (SceneIds.MainMenu, "Play"), (SceneIds.ModeSelection, "NormalMode"), (SceneIds.LevelSelection, "Level1"), (SceneIds.LevelSelection, "Next"), (SceneIds.GunSelection, "Select") };
+        foreach (var (screen, name) in road)
+        {
+            host.Frames(FramesPerSecond / 2);
+            if (host.ActiveScene != screen) { report.Line($"the first mission by the menus: scene {host.ActiveScene} was up before {name}; loaded directly"); return false; }
+            var from = host.Engine.Scenes.Builds[screen].Name;
+            var c = ScreenChangeTimer.Press(host, clock, name);
+            if (c.Refused != null) { report.Line($"the first mission by the menus: {name} could not be pressed ({c.Refused}); loaded directly"); return false; }
+            if (c.Changed) report.Line($"the first mission by the menus: {from} → {host.Engine.Scenes.Builds[host.ActiveScene].Name} by {name}{c.Through}: {c.Ms:0.0} ms");
+            if (c.Changed && host.ActiveScene == SceneIds.GamePlay)
+            {
+                report.Figure("firstMissionChangeMs", c.Ms);
+                return GameConstant.SelectedLevel == 1;
+            }
+        }
+        report.Line("the first mission by the menus: the mission did not come; loaded directly");
+        return false;
     }
 
     /// <summary>The scope raised for a second and lowered again, by its button, as a player tries it.</summary>

@@ -77,8 +77,9 @@ public static class SceneFlowChanges
         return host.Engine.Find(PauseScreen.ObjectName) is { ActiveInHierarchy: true };
     }
 
+    // A recorded mission's button plays the replay in the window over the screen: no screen of the flow.
     private static List<string> Pressable(GameHost host) =>
-        WidgetListing.List(host.Engine.Ui).Where(w => !w.Covered).Select(w => w.Name).Distinct().ToList();
+        WidgetListing.List(host.Engine.Ui).Where(w => !w.Covered && !w.Name.StartsWith("Watch", StringComparison.Ordinal)).Select(w => w.Name).Distinct().ToList();
 
     private static string Builds(GameHost host, int scene) => host.Engine.Scenes.Builds[scene].Name;
 
