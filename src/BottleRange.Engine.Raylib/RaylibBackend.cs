@@ -128,6 +128,8 @@ public sealed class RaylibBackend : IBackend
     public int DrawCallsLastFrame { get; private set; }
     /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
     public int InstancesLastFrame => _scene?.Instances ?? 0;
+    /// <summary>Whether combinations the first shots need are still to be drawn ahead: for tests.</summary>
+    internal bool WarmingUp => _scene?.WarmingUp ?? true;
     /// <summary>Whether a painted texture is on the GPU already (drawn, or warmed up ahead): for tests.</summary>
     internal bool TextureOnGpu(Engine.Rendering.Texture texture) => _scene?.Textures.Has(texture) ?? false;
     /// <summary>Hand-offs of the 3D view before the swap so far (low quality only): for tests.</summary>
@@ -271,7 +273,7 @@ public sealed class RaylibBackend : IBackend
     private void EndFrame(EngineHost engine)
     {
         // Drawn or not (a still mission card is not), what the first shots and a fresh scene's textures need gets ready.
-        if (_scene is { } scene)
+        if (_options.WarmUp && _scene is { } scene)
         {
             if (scene.WarmingUp) scene.WarmUpStep(engine, RL.GetRenderWidth(), RL.GetRenderHeight());
             if (!scene.LowQuality) _textureWarmUp.Frame(engine, scene.Textures);
