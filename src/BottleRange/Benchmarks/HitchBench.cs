@@ -23,7 +23,7 @@ namespace BottleRange.Benchmarks;
 public static class HitchBench
 {
     public const string Name = "hitches", UnpacedName = "hitches-unpaced";
-    private const float BotSensitivity = 0.1f;
+    public const float BotSensitivity = 0.1f;
     private const int FramesPerSecond = WindowBackend.PlayedFramesPerSecond;
     private const double TwoSteps = 2 * 1000.0 / FramesPerSecond;
 

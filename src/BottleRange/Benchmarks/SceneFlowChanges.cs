@@ -38,6 +38,8 @@ public static class SceneFlowChanges
             var stays = new List<string>();
             foreach (var name in names)
             {
+                // Exit ends the game (the run would stop there): it leads to no screen.
+                if (name == Game.Screens.MainMenu.MainMenuScene.ExitName) { stays.Add($"{name} (quits; not pressed)"); continue; }
                 Open(host, screen);
                 var c = ScreenChangeTimer.Press(host, clock, name);
                 if (c.Changed) Note(from, name, c);
@@ -83,13 +85,28 @@ public static class SceneFlowChanges
 
     private static string Builds(GameHost host, int scene) => host.Engine.Scenes.Builds[scene].Name;
 
+    /// <summary>An ad that came after the last change (one asked for on the way out, shown over the next screen) is closed first, as a player would.</summary>
+    private static void CloseAds(GameHost host)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var close = host.Engine.Find(Kit.Ads.Simulation.AdLayer.CloseButtonName) != null ? Kit.Ads.Simulation.AdLayer.CloseButtonName
+                : host.Engine.Find(Game.Ads.LocalAdPanel.CloseName) != null ? Game.Ads.LocalAdPanel.CloseName : null;
+            if (close == null || host.TryClick(close) != null) return;
+            host.Frames(5);
+        }
+    }
+
     /// <summary>A screen as the flow would open it: the levels mode chosen, an owned gun shown, the results after a won first level.</summary>
     private static void Open(GameHost host, int screen)
     {
+        CloseAds(host);
         GameConstant.currentMode = ModeIds.NormalMode;
         // The first gun is every player's own; a press of the arrow before must not leave a locked one shown.
         host.Prefs.SetInt(PrefKeys.Gun(0), 1);
         host.Prefs.SetInt(PrefKeys.GunSelected, 0);
+        // The pause panel's sensitivity buttons store a new one: the bot plays at its own.
+        host.Prefs.SetFloat(PrefKeys.Sensitivity, HitchBench.BotSensitivity);
         if (screen == SceneIds.Results)
         {
             LevelMissions.Start(host, 1);
