@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibDisplayControl _display;
     // The frame's end and the CPU clocks then, for the F3 overlay and the frame log; read only while one of them is on.
     private FrameLog? _frameLog;
+    private readonly TextureWarmUp _textureWarmUp = new();
     private long _frameEndStamp = -1;
     private readonly long _openedStamp;
     private bool _frameEndRecorded;
@@ -127,6 +128,10 @@ public sealed class RaylibBackend : IBackend
     public int DrawCallsLastFrame { get; private set; }
     /// <summary>Mesh instances the last presented frame sent to the GPU (what culling left).</summary>
     public int InstancesLastFrame => _scene?.Instances ?? 0;
+    /// <summary>Whether combinations the first shots need are still to be drawn ahead: for tests.</summary>
+    internal bool WarmingUp => _scene?.WarmingUp ?? true;
+    /// <summary>Whether a painted texture is on the GPU already (drawn, or warmed up ahead): for tests.</summary>
+    internal bool TextureOnGpu(Engine.Rendering.Texture texture) => _scene?.Textures.Has(texture) ?? false;
     /// <summary>Hand-offs of the 3D view before the swap so far (low quality only): for tests.</summary>
     internal int EarlyHandOffs => _scene?.EarlyHandOffs ?? 0;
     /// <summary>Drawing at low quality (software GL): what the scene renderer leaves out there, a capture for the bare program leaves out too.</summary>
@@ -267,6 +272,12 @@ public sealed class RaylibBackend : IBackend
 
     private void EndFrame(EngineHost engine)
     {
+        // Drawn or not (a still mission card is not), what the first shots and a fresh scene's textures need gets ready.
+        if (_options.WarmUp && _scene is { } scene)
+        {
+            if (scene.WarmingUp) scene.WarmUpStep(engine, RL.GetRenderWidth(), RL.GetRenderHeight());
+            if (!scene.LowQuality) _textureWarmUp.Frame(engine, scene.Textures);
+        }
         _frameTimes.Mark();
         MeasureFrame(engine);
         _lastEngine = engine;

@@ -40,6 +40,9 @@ public sealed record RaylibBackendOptions
     /// <summary>`--frame-log`: a file that gets every frame's time, one line a frame (see <see cref="Diagnostics.FrameLog"/>); null for none.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Draws ahead, out of sight, what the first shots need and paints a fresh scene's textures (on; off only to compare).</summary>
+    public bool WarmUp { get; init; } = true;
+
     /// <summary>Lets raylib's own INFO lines through to standard output.</summary>
     public bool VerboseNativeLog { get; init; }
 }

@@ -48,6 +48,31 @@ internal sealed unsafe class GlowPainter : IDisposable
         return 1;
     }
 
+    /// <summary>One faint glow drawn as the real ones are (additive, no depth writes, the star picture made), so the driver has it ready before the first shot.</summary>
+    public void WarmUp(Vector3 at, Vector3 right, Vector3 up)
+    {
+        if (_star.Id == 0) _star = MakeStar();
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_star.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 8);
+        var r = right * 0.05f;
+        var u = up * 0.05f;
+        Corner(at - r + u, 0f, 0f);
+        Corner(at - r - u, 0f, 1f);
+        Corner(at + r - u, 1f, 1f);
+        Corner(at + r + u, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        RL.EndBlendMode();
+    }
+
     private static void Quad(Glow g, Vector3 right, Vector3 up)
     {
         var (sin, cos) = MathF.SinCos(g.Rotation);

@@ -18,7 +18,7 @@ namespace BottleRange.Engine.Raylib.Rendering;
 /// colour, and blending a colour over itself gives the same result in any order. Sorting each
 /// bottle on its own cost a draw call per colour change, over a hundred a frame on a full range.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private struct SeeThrough
     {
@@ -91,6 +91,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instances whose matrices actually went to the GPU in the last frame (the rest were there already).</summary>
     public int InstancesSent { get; private set; }
     public int UploadedMeshes => _meshes.Count;
+    /// <summary>The textures on the GPU, for the warm-up that uploads them ahead of their first draw.</summary>
+    internal TextureCache Textures => _textures;
 
     /// <summary>The active camera with the highest depth, or null.</summary>
     public static Camera? PickCamera(EngineHost engine)
@@ -451,6 +453,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _worldSeeThrough.Dispose();
         foreach (var b in _runBuffers) b.Dispose();
         foreach (var b in _backdropBuffers) b.Dispose();
+        _warmBuffer?.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shadow?.Dispose();

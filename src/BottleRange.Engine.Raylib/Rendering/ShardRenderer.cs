@@ -84,6 +84,27 @@ internal sealed unsafe class ShardRenderer : IDisposable
         if (sceneSet) Rlgl.EnableBackfaceCulling();
     }
 
+    private InstanceBuffer? _warmUpBuffer;
+    private readonly Matrix4x4[] _warmUpPiece = new Matrix4x4[1];
+
+    /// <summary>
+    /// One piece drawn as a burst's are (see-through over the world, both sides, depth writes off
+    /// by the caller), so the driver has this program and state ready before the first break.
+    /// </summary>
+    public void WarmUp(MeshCache meshes, in Matrix4x4 viewProjectionGl, Vector3 eye, RenderSettings render, Vector3 at)
+    {
+        _warmUpBuffer ??= new InstanceBuffer(1);
+        var m = Matrix4x4.CreateScale(0.05f) * Matrix4x4.CreateTranslation(at);
+        m.M14 = 1f; m.M24 = 1f; m.M34 = 1f; m.M44 = 0.5f;
+        _warmUpPiece[0] = m;
+        var (drawCalls, instances) = (DrawCalls, Instances);
+        SetScene(eye, render, viewProjectionGl);
+        Rlgl.DisableBackfaceCulling();
+        DrawPool(meshes.Get(MeshBuilder.Shard), 1f, _warmUpPiece, 1, _warmUpBuffer);
+        Rlgl.EnableBackfaceCulling();
+        (DrawCalls, Instances) = (drawCalls, instances);
+    }
+
     private void SetScene(Vector3 eye, RenderSettings r, in Matrix4x4 viewProjectionGl)
     {
         Rlgl.EnableShader(_shader.Id);
@@ -107,6 +128,7 @@ internal sealed unsafe class ShardRenderer : IDisposable
     {
         foreach (var b in _buffers) b.Dispose();
         _buffers.Clear();
+        _warmUpBuffer?.Dispose();
         if (_shader.Id != 0) RL.UnloadShader(_shader);
     }
 

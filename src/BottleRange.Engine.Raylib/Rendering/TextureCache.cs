@@ -9,6 +9,9 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<int, Texture2D> _uploaded = new();
 
+    /// <summary>Whether the texture is on the GPU already.</summary>
+    public bool Has(EngineTexture texture) => _uploaded.ContainsKey(texture.Id);
+
     public uint Get(EngineTexture texture)
     {
         if (_uploaded.TryGetValue(texture.Id, out var gpu)) return gpu.Id;

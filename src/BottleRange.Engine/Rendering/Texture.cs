@@ -23,17 +23,20 @@ public sealed class Texture
     public string Name { get; }
     public int Size { get; }
 
-    /// <summary>RGBA bytes, Size × Size, painted on first use.</summary>
+    /// <summary>RGBA bytes, Size × Size, painted on first use (a worker may paint it ahead: the first painting kept wins).</summary>
     public byte[] Pixels
     {
         get
         {
-            if (_pixels != null) return _pixels;
+            if (Volatile.Read(ref _pixels) is { } done) return done;
             var p = _paint(Size);
             if (p.Length != Size * Size * 4) throw new InvalidOperationException($"texture {Name} painted {p.Length} bytes, wants {Size * Size * 4}");
-            return _pixels = p;
+            return Interlocked.CompareExchange(ref _pixels, p, null) ?? p;
         }
     }
+
+    /// <summary>Whether the pixels are painted already, so asking for them costs nothing.</summary>
+    public bool Painted => Volatile.Read(ref _pixels) != null;
 
     public override string ToString() => Name;
 }

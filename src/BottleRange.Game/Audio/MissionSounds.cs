@@ -12,17 +12,26 @@ public static class MissionSounds
     private const float Beat = 0.5f;
     private static AudioClip? _click, _music, _win, _loss;
 
-    public static AudioClip Click => _click ??= new AudioClip("button click", Notes(new[] { (0f, 0.06f, 88) }, 0.5f, 0.08f), Rate);
+    public static AudioClip Click => LazyInitializer.EnsureInitialized(ref _click, static () => new AudioClip("button click", Notes(new[] { (0f, 0.06f, 88) }, 0.5f, 0.08f), Rate));
 
-    public static AudioClip Music => _music ??= new AudioClip("mission music", MusicSamples(), Rate);
+    public static AudioClip Music => LazyInitializer.EnsureInitialized(ref _music, static () => new AudioClip("mission music", MusicSamples(), Rate));
 
     /// <summary>A rising major arpeggio that ends on a held chord, over before a won mission moves on.</summary>
-    public static AudioClip Win => _win ??= new AudioClip("win sting",
-        Notes(new[] { (0f, 0.25f, 72), (0.25f, 0.25f, 76), (0.5f, 0.25f, 79), (0.75f, 1.2f, 84), (0.75f, 1.2f, 76) }, 0.35f, 2f), Rate);
+    public static AudioClip Win => LazyInitializer.EnsureInitialized(ref _win, static () => new AudioClip("win sting",
+        Notes(new[] { (0f, 0.25f, 72), (0.25f, 0.25f, 76), (0.5f, 0.25f, 79), (0.75f, 1.2f, 84), (0.75f, 1.2f, 76) }, 0.35f, 2f), Rate));
 
     /// <summary>Three falling notes, over within the second before a lost mission leaves for the results.</summary>
-    public static AudioClip Loss => _loss ??= new AudioClip("loss sting",
-        Notes(new[] { (0f, 0.25f, 67), (0.25f, 0.25f, 63), (0.5f, 0.45f, 58) }, 0.35f, 0.95f), Rate);
+    public static AudioClip Loss => LazyInitializer.EnsureInitialized(ref _loss, static () => new AudioClip("loss sting",
+        Notes(new[] { (0f, 0.25f, 67), (0.25f, 0.25f, 63), (0.5f, 0.45f, 58) }, 0.35f, 0.95f), Rate));
+
+    /// <summary>Makes every clip now, if it was not yet: for a worker, ahead of the first mission (a clip made twice at once is kept once).</summary>
+    public static void Warm()
+    {
+        _ = Click;
+        _ = Music;
+        _ = Win;
+        _ = Loss;
+    }
 
     private static float[] MusicSamples()
     {

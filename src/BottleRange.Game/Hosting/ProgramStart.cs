@@ -17,8 +17,17 @@ public static class ProgramStart
         Screens.MainMenu.Policy.Reset();
     }
 
-    /// <summary>What the first screen does without, made on a worker once it is up: the menu music.</summary>
-    public static void AfterFirstFrame() => Task.Run(Audio.MenuMusic.Warm);
+    /// <summary>
+    /// What the first screen does without, made on a worker once it is up: the menu music, then
+    /// the mission's and the range's clips, which the first mission's build would otherwise stop
+    /// to synthesise.
+    /// </summary>
+    public static void AfterFirstFrame() => Task.Run(static () =>
+    {
+        Audio.MenuMusic.Warm();
+        Audio.MissionSounds.Warm();
+        Audio.RangeSounds.WarmAll();
+    });
 
     /// <summary>The frames of a game booted on another thread run on the calling one from now on.</summary>
     public static void AdoptFrameThread() => Ads.AdsManagerVT.Networks?.Sandbox.AdoptCurrentThread();

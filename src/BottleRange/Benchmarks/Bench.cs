@@ -30,7 +30,8 @@ namespace BottleRange.Benchmarks;
 ///   busiest level  the levels-mode level with the most in view, in play in a window of its own,
 ///                  beside the bare program, and with its HUD shown and hidden in turns;
 ///   latency        FIRE pressed through the X server to the swap that shows its flash;
-///   hitches        every level played by the bot, its worst frames; every press that changes screen;
+///   hitches        every level played by the bot at 60 fps, its worst frames; every press that changes
+///                  screen (hitches-unpaced, named only: the same with frames back to back);
 ///   headless       the longest level run out and the bot through all thirty, on the null backend;
 ///   reload         a scene of 5000 bottles loaded again;
 /// and last one JSON line of every figure, for tools.
@@ -92,7 +93,8 @@ public static class Bench
                     case BenchSections.Scale: ScaleBench.Run(report, frames.Host); break;
                     case BenchSections.Breaks: BreakBench.Run(report, frames.Host); break;
                     case BenchSections.Level: BusiestLevel(report, bare); break;
-                    case BenchSections.Hitches: HitchBench.Run(report); break;
+                    case BenchSections.Hitches: HitchBench.Run(report, paced: true, options.FrameLogPath); break;
+                    case BenchSections.HitchesUnpaced: HitchBench.Run(report, paced: false, options.FrameLogPath); break;
                     case BenchSections.Latency: LatencyBench.Run(report); break;
                     case BenchSections.Idle: IdleBench.StillScreen(report, bare, Quick ? 1 : 2); break;
                     case BenchSections.Turntable: IdleBench.Turntable(report, bare); break;

@@ -8,12 +8,18 @@ public static class BenchSections
 {
     public const string Cold = "cold", Steady = "steady", Capped = "capped", Range = "range", Spread = "spread",
         Scale = ScaleBench.Name, Large = "large", Breaks = BreakBench.Name,
-        Level = "level", Latency = LatencyBench.Name, Hitches = HitchBench.Name, Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
+        Level = "level", Latency = LatencyBench.Name, Hitches = HitchBench.Name, HitchesUnpaced = HitchBench.UnpacedName, Idle = "idle", Turntable = "turntable", Headless = "headless", Reload = "reload", Soak = "soak";
 
     public const string Quick = "quick";
 
-    /// <summary>Every section, in the order they run.</summary>
-    public static readonly string[] All = { Cold, Steady, Capped, Range, Spread, Scale, Breaks, Large, Level, Latency, Hitches, Idle, Turntable, Headless, Reload, Soak };
+    /// <summary>Every section that can be asked for, in the order they run.</summary>
+    private static readonly string[] Order = { Cold, Steady, Capped, Range, Spread, Scale, Breaks, Large, Level, Latency, Hitches, HitchesUnpaced, Idle, Turntable, Headless, Reload, Soak };
+
+    /// <summary>Sections that run only when named: a developer's quicker forms of another.</summary>
+    private static readonly string[] NamedOnly = { HitchesUnpaced };
+
+    /// <summary>Every section of a full run, in the order they run.</summary>
+    public static readonly string[] All = Order.Except(NamedOnly).ToArray();
 
     /// <summary>Cold start, the steady range, the busiest level and a still screen: well under a minute.</summary>
     public static readonly string[] QuickSet = { Cold, Steady, Level, Idle };
@@ -30,9 +36,9 @@ public static class BenchSections
         foreach (var n in names)
         {
             if (n == Quick) wanted.UnionWith(QuickSet);
-            else if (Array.IndexOf(All, n) >= 0) wanted.Add(n);
-            else throw new ArgumentException($"no bench section \"{n}\" (the sections: {Quick}, {string.Join(", ", All)})");
+            else if (Array.IndexOf(Order, n) >= 0) wanted.Add(n);
+            else throw new ArgumentException($"no bench section \"{n}\" (the sections: {Quick}, {string.Join(", ", Order)})");
         }
-        return All.Where(wanted.Contains).ToArray();
+        return Order.Where(wanted.Contains).ToArray();
     }
 }

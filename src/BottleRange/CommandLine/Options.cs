@@ -39,7 +39,8 @@ public sealed class Options
                              --headless) and print one JSON line; exit 6 when it diverges
           --bench [SECTIONS] measure frame times and allocations, then quit; SECTIONS is
                              quick, or a comma list of cold steady capped range spread
-                             scale breaks level idle turntable headless reload soak (all when left out)
+                             scale breaks large level latency hitches idle turntable headless
+                             reload soak (all when left out), or hitches-unpaced
           --help             this text
         """;
 }

@@ -16,6 +16,8 @@ public class BenchSectionTests
         // The next option is not taken for sections.
         { ["--bench", "--frames", "3"], BenchSections.All, 3 },
         { ["--frames", "3", "--bench", "turntable"], ["turntable"], 3 },
+        // The unpaced hitches run only when named, after the paced ones.
+        { ["--bench", "hitches-unpaced,hitches"], ["hitches", "hitches-unpaced"], 0 },
     };
 
     [Theory]
@@ -26,6 +28,13 @@ public class BenchSectionTests
         Assert.True(options.Bench);
         Assert.Equal(sections, BenchSections.Resolve(options.BenchSections));
         Assert.Equal(frames, options.Frames);
+    }
+
+    [Fact]
+    public void A_full_run_leaves_out_the_quicker_unpaced_hitches()
+    {
+        Assert.Contains(BenchSections.Hitches, BenchSections.All);
+        Assert.DoesNotContain(BenchSections.HitchesUnpaced, BenchSections.All);
     }
 
     [Fact]
