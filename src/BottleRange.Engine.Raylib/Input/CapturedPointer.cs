@@ -89,17 +89,11 @@ internal sealed unsafe class CapturedPointer : IDisposable
     private void Drain()
     {
         var ev = stackalloc long[24];
-        while (XPending(_display) > 0)
+        while (TryNextRawEvent(_display, _opcode, ev, out var cookie, out var raw))
         {
-            XNextEvent(_display, ev);
-            var cookie = (XGenericEventCookie*)ev;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
-            if (XGetEventData(_display, cookie) == 0) continue;
             try
             {
-                var raw = (XIRawEvent*)cookie->Data;
-                // Each move comes once from the device itself and once more from the pointer it drives.
-                if (cookie->EvType != XiRawMotion || raw->DeviceId != raw->SourceId || !_listening) continue;
+                if (cookie->EvType != XiRawMotion || !_listening) continue;
                 _motion += Axes(raw);
                 EverMoved = true;
             }

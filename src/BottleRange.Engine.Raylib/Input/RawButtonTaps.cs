@@ -53,17 +53,10 @@ internal sealed unsafe class RawButtonTaps : IDisposable
     {
         Array.Clear(_tapped);
         var ev = stackalloc long[24];
-        while (XPending(_display) > 0)
+        while (TryNextRawEvent(_display, _opcode, ev, out var cookie, out var raw))
         {
-            XNextEvent(_display, ev);
-            var cookie = (XGenericEventCookie*)ev;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
-            if (XGetEventData(_display, cookie) == 0) continue;
             try
             {
-                var raw = (XIRawEvent*)cookie->Data;
-                // Each press comes once from the device itself and once more from the pointer it drives.
-                if (raw->DeviceId != raw->SourceId) continue;
                 var b = raw->Detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
                 if (b < 0) continue;
                 if (cookie->EvType == XiRawButtonPress) _down[b] = true;

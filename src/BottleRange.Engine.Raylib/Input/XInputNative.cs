@@ -40,6 +40,35 @@ internal static unsafe class XInputNative
         }
     }
 
+    /// <summary>
+    /// Takes the next raw event of the input extension off the queue with its data fetched, or
+    /// false when the queue is empty. Each event comes once from the device itself and once more
+    /// from the pointer it drives: only the device's own copy is handed on. The caller frees the
+    /// data with <see cref="XFreeEventData"/>. <paramref name="buffer"/> holds an event (24 longs).
+    /// </summary>
+    internal static bool TryNextRawEvent(IntPtr display, int opcode, long* buffer, out XGenericEventCookie* cookie, out XIRawEvent* raw)
+    {
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, buffer);
+            var c = (XGenericEventCookie*)buffer;
+            if (c->Type != GenericEvent || c->Extension != opcode) continue;
+            if (XGetEventData(display, c) == 0) continue;
+            var r = (XIRawEvent*)c->Data;
+            if (r->DeviceId != r->SourceId)
+            {
+                XFreeEventData(display, c);
+                continue;
+            }
+            cookie = c;
+            raw = r;
+            return true;
+        }
+        cookie = null;
+        raw = null;
+        return false;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     internal struct XIEventMask
     {
