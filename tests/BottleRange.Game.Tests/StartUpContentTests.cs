@@ -3,6 +3,7 @@ using BottleRange.Game.Content;
 using BottleRange.Game.Content.Guns;
 using BottleRange.Game.Content.Levels;
 using BottleRange.Game.Hosting;
+using BottleRange.Game.Replays;
 
 namespace BottleRange.Game.Tests;
 
@@ -58,5 +59,21 @@ public sealed class StartUpContentTests : IDisposable
             Assert.Single(lines, l => l.StartsWith("content/levels/level07.json: level 7: is not valid JSON", StringComparison.Ordinal));
             Assert.Single(lines, l => l.Contains(GunCatalog.FileName, StringComparison.Ordinal) && l.Contains("built-in guns", StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public async Task The_content_hash_made_ahead_uses_what_start_up_read_and_never_reads_the_folder_itself()
+    {
+        // Nothing has read the levels yet: the worker leaves them to whoever asks first.
+        ProgramStart.Reset(new GameSettings { ContentDir = _dir });
+        GameBuild.Warm();
+        Assert.Null(GameContent.LevelsWithoutReading());
+
+        // Start-up is reading them: the worker waits for that read and hashes the catalog the game then gets.
+        var settings = ContentLocator.LoadSettings(new EngineLog(null, capture: false), _dir);
+        ProgramStart.Reset(settings);
+        GameBuild.Warm();
+        Assert.Same(await settings.LevelsLoading!, GameContent.LevelsWithoutReading());
+        Assert.Same(GameContent.LevelsWithoutReading(), GameContent.Levels);
     }
 }

@@ -24,6 +24,13 @@ public static class GameContent
             ? LevelCatalog.Load(Settings.ContentDir)
             : LevelCatalog.Default);
 
+    /// <summary>
+    /// The levels without reading the content folder: those already asked for or given, or those
+    /// start-up is loading (waited for); null when nothing has read them yet. For a worker, which
+    /// must not be the one that reads them.
+    /// </summary>
+    public static LevelCatalog? LevelsWithoutReading() => _levels ?? Settings.Levels ?? Settings.LevelsLoading?.GetAwaiter().GetResult();
+
     /// <summary>A content file's full path.</summary>
     public static string PathOf(string relative) => Path.Combine(Settings.ContentDir, relative);
 

@@ -25,6 +25,7 @@ public static class ProgramStart
     public static void AfterFirstFrame() => Task.Run(static () =>
     {
         Audio.MenuMusic.Warm();
+        Replays.GameBuild.Warm();
         Audio.MissionSounds.Warm();
         Audio.RangeSounds.WarmAll();
     });

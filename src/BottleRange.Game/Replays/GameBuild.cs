@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using BottleRange.Game.Content;
 using BottleRange.Game.Content.Guns;
+using BottleRange.Game.Content.Levels;
 
 namespace BottleRange.Game.Replays;
 
@@ -9,23 +10,41 @@ namespace BottleRange.Game.Replays;
 public static class GameBuild
 {
     private static readonly JsonSerializerOptions HashForm = new() { IncludeFields = true };
-    private static (object levels, ulong hash)? _hash;
+    /// <summary>The last hash made and what it was made of; one reference, so a worker can make it ahead.</summary>
+    private sealed record Hashed(LevelCatalog Levels, IReadOnlyList<GunSpec> Guns, ulong Hash);
+    private static volatile Hashed? _hash;
 
     /// <summary>The game's version, as the build sets it.</summary>
     public static string Version { get; } = typeof(GameBuild).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
     /// <summary>A 64-bit FNV-1a hash of the levels, the sites and the guns as the game reads them.</summary>
-    public static ulong ContentHash
+    public static ulong ContentHash => HashOf(GameContent.Levels, GunCatalog.Default);
+
+    /// <summary>
+    /// Makes the hash ahead, on a worker, of the content start-up read (it reads none itself): the
+    /// first serialisation in a process takes tens of milliseconds, which the first mission's
+    /// recording would otherwise add to its load. A content that failed to load is left for the
+    /// game to report where it reads it.
+    /// </summary>
+    public static void Warm()
     {
-        get
+        try
         {
-            var levels = GameContent.Levels;
-            if (_hash is { } h && ReferenceEquals(h.levels, levels)) return h.hash;
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new { levels.Levels, levels.Sites, Guns = GunCatalog.Default }, HashForm);
-            var hash = Fnv(bytes);
-            _hash = (levels, hash);
-            return hash;
+            if (GameContent.LevelsWithoutReading() is { } levels && GunCatalog.DefaultWithoutReading() is { } guns) HashOf(levels, guns);
         }
+        catch (Exception)
+        {
+            // Not this worker's to report.
+        }
+    }
+
+    private static ulong HashOf(LevelCatalog levels, IReadOnlyList<GunSpec> guns)
+    {
+        if (_hash is { } h && ReferenceEquals(h.Levels, levels) && ReferenceEquals(h.Guns, guns)) return h.Hash;
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new { levels.Levels, levels.Sites, Guns = guns }, HashForm);
+        var hash = Fnv(bytes);
+        _hash = new Hashed(levels, guns, hash);
+        return hash;
     }
 
     public static ulong Fnv(ReadOnlySpan<byte> bytes)

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using BottleRange.Engine.Logging;
 using BottleRange.Engine.Raylib;
 using BottleRange.Game.Ads;
+using BottleRange.Game.Content.Guns;
+using BottleRange.Game.Content.Levels;
 using BottleRange.Game.Hosting;
 using BottleRange.Game.Play.Range;
 using BottleRange.Game.Screens;
@@ -37,7 +39,10 @@ public static class HitchBench
             DataDir = Path.GetTempPath(), Silent = true, Scripted = true, TargetFps = paced ? FramesPerSecond : 0, FrameLogPath = frameLog,
         });
         // The store lives in memory: nothing the bench sets (a gun owned, the answered prompts) reaches a player's data.
-        using var host = GameHost.Boot(new BootOptions { Backend = backend, StartScene = SceneIds.MainMenu, Seed = 1, Log = new EngineLog(null, capture: false) });
+        // The guns and the levels are read on workers from the start, as the game's start-up reads them.
+        GunCatalog.StartLoading(_ => { });
+        var settings = new GameSettings { LevelsLoading = Task.Run(() => LevelCatalog.Default) };
+        using var host = GameHost.Boot(new BootOptions { Backend = backend, StartScene = SceneIds.MainMenu, Seed = 1, Settings = settings, Log = new EngineLog(null, capture: false) });
         host.Prefs.SetFloat(PrefKeys.Sensitivity, BotSensitivity);
         // A player who has answered the policy question and the rating prompt before.
         host.Prefs.SetInt(PrefKeys.PolicyStatus, 1);

@@ -27,6 +27,13 @@ public static class GunCatalog
 
     private static Task? _loading;
 
+    /// <summary>The guns without reading the file: those read, or being read at start-up (waited for); else null. For a worker.</summary>
+    public static IReadOnlyList<GunSpec>? DefaultWithoutReading()
+    {
+        _loading?.Wait();
+        return _loaded;
+    }
+
     /// <summary>
     /// Reads the content's guns at start-up, so a broken file is one line naming the file and the
     /// field, and the range later plays with the built-in guns.
