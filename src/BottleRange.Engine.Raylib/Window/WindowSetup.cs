@@ -120,6 +120,7 @@ public static class WindowSetup
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         // Before the driver is loaded and draws its first frame.
         DriverScratchMemory.Keep();
+        SoftwareRasterThreads.Limit();
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
