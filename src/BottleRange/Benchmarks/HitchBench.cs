@@ -39,9 +39,9 @@ public static class HitchBench
             DataDir = Path.GetTempPath(), Silent = true, Scripted = true, TargetFps = paced ? FramesPerSecond : 0, FrameLogPath = frameLog,
         });
         // The store lives in memory: nothing the bench sets (a gun owned, the answered prompts) reaches a player's data.
-        // The guns and the levels are read on workers from the start, as the game's start-up reads them.
-        GunCatalog.StartLoading(_ => { });
-        var settings = new GameSettings { LevelsLoading = Task.Run(() => LevelCatalog.Default) };
+        // The guns and the levels are read before the first frame, as the game's start-up reads them on its workers.
+        _ = GunCatalog.Default;
+        var settings = new GameSettings { Levels = LevelCatalog.Default };
         using var host = GameHost.Boot(new BootOptions { Backend = backend, StartScene = SceneIds.MainMenu, Seed = 1, Settings = settings, Log = new EngineLog(null, capture: false) });
         host.Prefs.SetFloat(PrefKeys.Sensitivity, BotSensitivity);
         // A player who has answered the policy question and the rating prompt before.
