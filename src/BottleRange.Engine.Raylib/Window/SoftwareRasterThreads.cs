@@ -6,7 +6,7 @@ namespace BottleRange.Engine.Raylib;
 /// How many threads a software GL driver (Mesa's) draws with. Left to itself it starts one per
 /// core, and every hand-off of a frame wakes all of them. The game's frames are small enough that
 /// past <see cref="Most"/> the extra threads only add CPU: measured on fifteen cores, eight drew the
-/// range's and the busiest level's frames faster than fifteen, for about a quarter less CPU. A
+/// range's and the busiest level's frames as fast or faster than fifteen, for about a fifth less CPU. A
 /// count the player set stays; a GPU driver ignores the variable.
 /// </summary>
 internal static class SoftwareRasterThreads
