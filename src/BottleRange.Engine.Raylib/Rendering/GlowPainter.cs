@@ -27,29 +27,32 @@ internal sealed unsafe class GlowPainter : IDisposable
             if (g.ViewModel != viewModel || !(g.Intensity > 0f) || !g.IsActiveAndEnabled) continue;
             if (!any)
             {
-                if (_star.Id == 0) _star = MakeStar();
-                Rlgl.DrawRenderBatchActive();
-                RL.BeginBlendMode(BlendMode.Additive);
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.SetTexture(_star.Id);
-                Rlgl.Begin(DrawMode.Quads);
+                BeginStars();
                 any = true;
             }
             Quad(g, right, up);
         }
         if (!any) return 0;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        RL.EndBlendMode();
+        EndStars();
         return 1;
     }
 
     /// <summary>One faint glow drawn as the real ones are (additive, no depth writes, the star picture made), so the driver has it ready before the first shot.</summary>
     public void WarmUp(Vector3 at, Vector3 right, Vector3 up)
+    {
+        BeginStars();
+        Rlgl.Color4ub(255, 255, 255, 8);
+        var r = right * 0.05f;
+        var u = up * 0.05f;
+        Corner(at - r + u, 0f, 0f);
+        Corner(at - r - u, 0f, 1f);
+        Corner(at + r - u, 1f, 1f);
+        Corner(at + r + u, 1f, 0f);
+        EndStars();
+    }
+
+    /// <summary>The glows' drawing state: additive, no depth writes, both faces, the star picture (made the first time), quads begun.</summary>
+    private void BeginStars()
     {
         if (_star.Id == 0) _star = MakeStar();
         Rlgl.DrawRenderBatchActive();
@@ -58,13 +61,11 @@ internal sealed unsafe class GlowPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_star.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 8);
-        var r = right * 0.05f;
-        var u = up * 0.05f;
-        Corner(at - r + u, 0f, 0f);
-        Corner(at - r - u, 0f, 1f);
-        Corner(at + r - u, 1f, 1f);
-        Corner(at + r + u, 1f, 0f);
+    }
+
+    /// <summary>The quads drawn and the state of <see cref="BeginStars"/> undone.</summary>
+    private static void EndStars()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
